@@ -1,0 +1,17 @@
+namespace Tolvar.Engine;
+
+/// The current world's screen, the way game code reads it. Pixels, origin at the top left.
+public static class Screen
+{
+    static ScreenState S => World.Current.Screen;
+
+    public static int width => S.width;
+    public static int height => S.height;
+    public static float dpi => S.dpi;
+
+    public static bool fullScreen
+    {
+        get => S.fullScreen;
+        set => S.fullScreen = value;
+    }
+}

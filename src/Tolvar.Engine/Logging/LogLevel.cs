@@ -1,0 +1,3 @@
+namespace Tolvar.Engine;
+
+public enum LogLevel { Info, Warning, Error }

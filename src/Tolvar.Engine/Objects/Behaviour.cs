@@ -1,0 +1,74 @@
+using Tolvar.Engine.Physics;
+
+namespace Tolvar.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the lifecycle calls. Execution order:
+/// <c>Awake</c> once, when its object is first active (even while the component is disabled);
+/// <c>OnEnable</c> each time it becomes enabled and active in the hierarchy;
+/// <c>Start</c> once, before its first <c>FixedUpdate</c>/<c>Update</c>, only while enabled;
+/// each frame <c>FixedUpdate</c> per physics step (then trigger calls), <c>Update</c>, its routines
+/// and tweens, <c>LateUpdate</c>; <c>OnDisable</c> when disabled, deactivated or destroyed;
+/// <c>OnDestroy</c> when destroyed, if it was ever awake.
+/// Routines stop when the object is deactivated or the component destroyed, not when only
+/// <c>enabled</c> is cleared.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled_ = true;
+    internal bool awoken, live, started, startQueued;
+    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    internal int routineCount;
+    internal CallbackMask callbacks;
+
+    protected Behaviour()
+    {
+        callbacks = CallbackMasks.Of(GetType());
+    }
+
+    public bool enabled
+    {
+        get => enabled_;
+        set
+        {
+            if (enabled_ == value) return;
+            enabled_ = value;
+            if (IsAttached && !destroyed) world.RefreshLive(this);
+        }
+    }
+
+    /// Enabled, and its object active in the hierarchy.
+    public bool isActiveAndEnabled => enabled_ && !destroyed && IsAttached && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    // ---- routines ----
+
+    /// Starts a timed routine owned by this component; it runs to its first wait at once.
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => world.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => world.Routines.Stop(handle);
+
+    public void StopAllRoutines() => world.Routines.StopAll(this);
+
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine of this component.
+    public RoutineHandle Invoke(Action action, float seconds) => StartRoutine(InvokeAfter(action, seconds));
+
+    static IEnumerator<Wait> InvokeAfter(Action action, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+}
