@@ -3,7 +3,8 @@ namespace Tolvar.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and its place among
 /// the parent's children. World values are derived through the parent chain and cached.
-/// Axes: +Y is up, +Z is forward, +X is right (rotating +90° about Y turns forward into right).
+/// The world is left-handed: +Y is up, +Z is forward, +X is right, and rotating +90° about Y
+/// turns forward into right (clockwise seen from above). The desktop renderer mirrors Z to draw it.
 /// </summary>
 public sealed partial class Transform : Component
 {
