@@ -16,8 +16,9 @@ public static class FrameHarness
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        watch.Start();
         int frames = scenario.MeasuredFrames;
         for (int i = 0; i < frames; i++) OneFrame(scenario, runner);
         watch.Stop();

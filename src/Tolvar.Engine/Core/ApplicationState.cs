@@ -34,7 +34,7 @@ public sealed class ApplicationState
     {
         if (quitting) return;
         quitting = true;
-        world.BroadcastApplication(static b => b.OnApplicationQuit());
+        world.BroadcastApplication(static b => b.CallApplicationQuit());
         world.Preferences.Flush();
         QuitRequested = true;
     }
@@ -43,7 +43,7 @@ public sealed class ApplicationState
     {
         if (paused == isPaused) return;
         isPaused = paused;
-        world.BroadcastApplication(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+        world.BroadcastApplication(paused ? static b => b.CallApplicationPause(true) : static b => b.CallApplicationPause(false));
         if (paused) world.Preferences.Flush();
     }
 
@@ -51,7 +51,7 @@ public sealed class ApplicationState
     {
         if (focused == isFocused) return;
         isFocused = focused;
-        world.BroadcastApplication(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false));
+        world.BroadcastApplication(focused ? static b => b.CallApplicationFocus(true) : static b => b.CallApplicationFocus(false));
     }
 
     internal void EndFrame() { }

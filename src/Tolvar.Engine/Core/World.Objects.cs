@@ -303,7 +303,7 @@ public sealed partial class World
             if (comps[i] is not Behaviour b || !b.live || (b.callbacks & CallbackMask.Triggers) == 0) continue;
             try
             {
-                if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other);
+                b.CallTrigger(other, enter);
             }
             catch (Exception e) { ReportException(e, b); }
         }

@@ -25,13 +25,13 @@ internal static class CallbackMasks
     static CallbackMask Compute(Type type)
     {
         var mask = CallbackMask.None;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate))) mask |= CallbackMask.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.Update))) mask |= CallbackMask.Update;
-        if (Overrides(type, nameof(Behaviour.LateUpdate))) mask |= CallbackMask.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit)))
+        if (Overrides(type, "FixedUpdate")) mask |= CallbackMask.FixedUpdate;
+        if (Overrides(type, "Update")) mask |= CallbackMask.Update;
+        if (Overrides(type, "LateUpdate")) mask |= CallbackMask.LateUpdate;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit"))
             mask |= CallbackMask.Triggers;
-        if (Overrides(type, nameof(Behaviour.OnApplicationPause)) || Overrides(type, nameof(Behaviour.OnApplicationFocus))
-            || Overrides(type, nameof(Behaviour.OnApplicationQuit)))
+        if (Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationFocus")
+            || Overrides(type, "OnApplicationQuit"))
             mask |= CallbackMask.Application;
         return mask;
     }

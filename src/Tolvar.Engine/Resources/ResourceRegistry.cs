@@ -118,7 +118,7 @@ public sealed class ResourceRegistry
             if (asset is ScriptableObject so)
             {
                 so.name = System.IO.Path.GetFileName(path);
-                so.OnLoaded();
+                so.CallOnLoaded();
             }
             return asset;
         }

@@ -8,5 +8,7 @@ public abstract class ScriptableObject
     public string name { get; set; } = "";
 
     /// Called once after the asset's values were read.
-    protected internal virtual void OnLoaded() { }
+    protected virtual void OnLoaded() { }
+
+    internal void CallOnLoaded() => OnLoaded();
 }

@@ -6,7 +6,7 @@ public class ClockAndRandomTests
     {
         public int steps;
         public float seenDelta;
-        protected internal override void FixedUpdate() { steps++; seenDelta = Time.deltaTime; }
+        protected override void FixedUpdate() { steps++; seenDelta = Time.deltaTime; }
     }
 
     [Theory]

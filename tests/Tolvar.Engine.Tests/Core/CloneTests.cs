@@ -23,7 +23,7 @@ public class CloneTests
         public int Secret { get => secret; set => secret = value; }
         public int Scratch { get => scratch; set => scratch = value; }
 
-        protected internal override void Awake() => awakeSawInside = inside?.name;
+        protected override void Awake() => awakeSawInside = inside?.name;
     }
 
     [Fact]

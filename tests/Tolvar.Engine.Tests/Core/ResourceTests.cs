@@ -6,7 +6,7 @@ public sealed class TuningTable : ScriptableObject
     public int count;
     public Vector3 offset;
     public bool loaded;
-    protected internal override void OnLoaded() => loaded = true;
+    protected override void OnLoaded() => loaded = true;
 }
 
 public sealed class OtherTable : ScriptableObject
