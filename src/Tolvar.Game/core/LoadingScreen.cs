@@ -1,0 +1,85 @@
+using Tolvar.Gameplay;
+using Tolvar.UI;
+
+namespace Tolvar.System;
+
+/// <summary>
+/// Loads the game scene in the background, shows the progress and waits for the play button.
+/// Execution order: <c>Start</c> keeps the screen across the load, resets bar and label and starts
+/// the load routine; <c>Update</c> moves the bar towards the load's progress and shows the play
+/// button once the label reads 100 %; the routine destroys the screen when the level exists.
+/// </summary>
+public sealed class LoadingScreen : Behaviour
+{
+    public UIImage fill = null!;
+    public UIText percentLoaded = null!;
+    public GameObject playButton = null!;
+    public GameObject LoadingBar = null!;
+    public float loadingSpeed = 1f;
+
+    bool loadComplete;
+    float targetValue;
+    AsyncOperation? loadingOperation;
+
+    static readonly string[] PercentTexts = MakePercentTexts();
+
+    static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i.ToString(global::System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
+
+    public bool LoadComplete => loadComplete;
+
+    protected override void Start()
+    {
+        DontDestroyOnLoad(gameObject);
+        fill.fillAmount = 0f;
+        percentLoaded.text = PercentTexts[0];
+        StartRoutine(Load());
+    }
+
+    IEnumerator<Wait> Load()
+    {
+        yield return Wait.EndOfFrame;
+        var operation = SceneManager.LoadSceneAsync(1);
+        operation.allowSceneActivation = false;
+        loadingOperation = operation;
+        yield return Wait.Until(() => operation.isDone && Level.Exists);
+        loadComplete = true;
+        Destroy(gameObject);
+    }
+
+    protected override void Update()
+    {
+        var operation = loadingOperation;
+        if (operation is null) return;
+
+        targetValue = operation.progress >= 0.9f ? 1f : operation.progress;
+        float value = fill.fillAmount;
+        if (value != targetValue)
+        {
+            value += (targetValue - value) * Math.Min(1f, Time.deltaTime * loadingSpeed);
+            if (Math.Abs(targetValue - value) <= 0.01f) value = targetValue;
+            fill.fillAmount = value;
+        }
+
+        int percent = Math.Clamp((int)(value * 100f), 0, 100);
+        percentLoaded.text = PercentTexts[percent];
+        if (!loadComplete && percent == 100)
+        {
+            loadComplete = true;
+            playButton.SetActive(true);
+            LoadingBar.SetActive(false);
+        }
+    }
+
+    /// Bound to the play button: banner, compliance check, then the game scene may activate.
+    public void OnClcikPlay()
+    {
+        AdNetworkSDK.ShowBannerAD();
+        SDKInit.OnClick_AntiAddiction();
+        if (loadingOperation is not null) loadingOperation.allowSceneActivation = true;
+    }
+}

@@ -1,0 +1,169 @@
+using Tolvar.Enums;
+
+namespace Tolvar.System.Progression;
+
+// The operations that change the record, each with its kind of save.
+public sealed partial class PlayerProgressManager
+{
+    public void SaveMoney(long amount)
+    {
+        progress.Money = amount;
+        SaveDeferred();
+    }
+
+    public void SaveGoldbars(long amount)
+    {
+        progress.GoldBars = amount;
+        SaveDeferred();
+    }
+
+    public void SaveCashboxMoney(long amount)
+    {
+        CurrentLevelProgress.CashboxMoney = amount;
+        SaveDeferred();
+    }
+
+    public void BuyCashier()
+    {
+        CurrentLevelProgress.CashierBought = true;
+        SaveNow();
+    }
+
+    public void SetGrade(UpgradeType upgradeType, int grade)
+    {
+        var level = CurrentLevelProgress;
+        switch (upgradeType)
+        {
+            case UpgradeType.Assistants:
+                var grades = GetAssistantsGrades();
+                if (!grades.Contains(grade)) grades.Add(grade);
+                level.AssistantsGrades = grades.ToArray();
+                break;
+            case UpgradeType.PlayerBagsCapacity: progress.PlayerBagsCapacityGrade = grade; break;
+            case UpgradeType.BagsTakeTime: progress.BagsTakeTimeGrade = grade; break;
+            case UpgradeType.RacksGrade: level.RacksGrade = grade; break;
+            case UpgradeType.AssistantsSpeed: level.AssistantsSpeedGrade = grade; break;
+            case UpgradeType.AssistantsBagsCapacity: level.AssistantsBagsCapacityGrade = grade; break;
+            case UpgradeType.CustomersBags: level.CustomersBags = grade; break;
+            case UpgradeType.CustomersSpeed: level.CustomersSpeed = grade; break;
+            case UpgradeType.CustomersCash: level.CustomersCash = grade; break;
+            case UpgradeType.VIPChance: level.VIPChance = grade; break;
+            case UpgradeType.VIPCash: level.VIPCash = grade; break;
+            // Stock grades are kept per object through SaveStockObjectGrades.
+            case UpgradeType.StockMaxMoney:
+            case UpgradeType.StockMoneyGainTime:
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(upgradeType), upgradeType, null);
+        }
+        SaveNow();
+    }
+
+    public void AddBuiltObjectName(string builtObjectName, bool isConnectedToLevel)
+    {
+        var built = GetBuiltObjectsNameArrayMetaCheck(isConnectedToLevel);
+        if (Array.IndexOf(built, builtObjectName) >= 0)
+        {
+            Log.Error("Объект <b>" + builtObjectName + "</b> уже есть в списке построенных!");
+            return;
+        }
+        var added = new string[built.Length + 1];
+        built.CopyTo(added, 0);
+        added[^1] = builtObjectName;
+        if (isConnectedToLevel) CurrentLevelProgress.BuiltObjects = added;
+        else progress.GlobalBuiltObjects = added;
+        SaveNow();
+
+        var builds = GetBuildsStateArrayMetaCheck(isConnectedToLevel);
+        for (int i = 0; i < builds.Length; i++)
+        {
+            if (!string.Equals(builds[i].BuildableName, builtObjectName, StringComparison.OrdinalIgnoreCase)) continue;
+            var rest = new List<BuildState>(builds);
+            rest.RemoveAt(i);
+            ReplaceBuildsStateArray(rest.ToArray(), isConnectedToLevel);
+            break;
+        }
+    }
+
+    public void ReplaceBuiltObjectsArray(string[] newBuiltObjects) => ReplaceBuiltObjectsArray(newBuiltObjects, true);
+
+    public void ReplaceBuiltObjectsArray(string[] newBuiltObjects, bool isConnectedToLevel)
+    {
+        if (isConnectedToLevel) CurrentLevelProgress.BuiltObjects = newBuiltObjects;
+        else progress.GlobalBuiltObjects = newBuiltObjects;
+        SaveNow();
+    }
+
+    public void ReplaceRacksItemsStateArray(RackState[] racksState)
+    {
+        CurrentLevelProgress.RacksItemsState = racksState;
+        SaveNow();
+    }
+
+    public void ReplaceBuildsStateArray(BuildState[] buildsState) => ReplaceBuildsStateArray(buildsState, true);
+
+    public void ReplaceBuildsStateArray(BuildState[] buildsState, bool isConnectedToLevel)
+    {
+        if (isConnectedToLevel) CurrentLevelProgress.BuildsState = buildsState;
+        else progress.GlobalBuildsState = buildsState;
+        SaveNow();
+    }
+
+    public void SaveStockObjectGrades(IStockObject stockObject)
+    {
+        var level = CurrentLevelProgress;
+        string stockName = stockObject.name;
+        foreach (var entry in level.StockGradesState)
+        {
+            if (!string.Equals(entry.StockName, stockName, StringComparison.OrdinalIgnoreCase)) continue;
+            entry.StockMaxMoneyGrade = stockObject.CapacityGrade;
+            entry.StockMoneyGainTimeGrade = stockObject.MoneyGainTimeGrade;
+            SaveNow();
+            return;
+        }
+        var added = new StockGrades[level.StockGradesState.Length + 1];
+        level.StockGradesState.CopyTo(added, 0);
+        added[^1] = new StockGrades(stockName, stockObject.CapacityGrade, stockObject.MoneyGainTimeGrade);
+        level.StockGradesState = added;
+        SaveNow();
+    }
+
+    public void AddCollectedMoneyHeapName(string moneyHeapName)
+    {
+        var level = CurrentLevelProgress;
+        if (Array.IndexOf(level.CollectedMoneyHeaps, moneyHeapName) >= 0)
+        {
+            Log.Error("Объект <b>" + moneyHeapName + "</b> уже есть в списке собранных!");
+            return;
+        }
+        var added = new string[level.CollectedMoneyHeaps.Length + 1];
+        level.CollectedMoneyHeaps.CopyTo(added, 0);
+        added[^1] = moneyHeapName;
+        level.CollectedMoneyHeaps = added;
+        SaveNow();
+    }
+
+    /// Marks the start of a sale with the local date and time; written with the next save of any kind.
+    public void SetSaleCooldown()
+    {
+        CurrentLevelProgress.SaleCooldown = LocalClock.Now.ToString(SaleTimeFormat, global::System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// The invariant culture's general date and time form.
+    public const string SaleTimeFormat = "MM/dd/yyyy HH:mm:ss";
+
+    public void SaveXP_LEVEL_OLD(int val)
+    {
+        progress.XP_LEVEL_OLD = val;
+        SaveNow();
+    }
+
+    public void SaveLastPositionInOverworld(Vector3 val)
+    {
+        progress.LastPositionInOverworld = val;
+        SaveNow();
+    }
+
+    /// XP is not accrued yet: the stored points stay as read.
+    public void AddXP_POINTS(int val) { }
+}

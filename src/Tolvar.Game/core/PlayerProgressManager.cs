@@ -1,0 +1,161 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tolvar.Enums;
+using Tolvar.Settings;
+
+namespace Tolvar.System.Progression;
+
+/// <summary>
+/// Owns the progress file "progress.json": creates, upgrades, reads and writes it, and offers one
+/// operation per kind of change. Execution order: <c>Awake</c> registers the singleton, then reads
+/// or creates the file and picks the current level, before any other component of the scene
+/// reads its saved state in its <c>Start</c>. Money-like values use a deferred save (at most one
+/// started per second of unscaled time, its work spread over three frames); everything else is
+/// written at once. Every write replaces the whole file atomically.
+/// </summary>
+public sealed partial class PlayerProgressManager : Singleton<PlayerProgressManager>
+{
+    public const string FileName = "progress.json";
+    public const string DamagedFileName = "progress.json.bad";
+
+    PlayerProgress progress = PlayerProgress.CreateNew(1);
+    string filePath = "";
+    int currentLevel;
+    // No deferred save has started yet, so the first request always starts one.
+    float lastSavedTime = float.NegativeInfinity;
+    const float timeBetweenSaves = 1.0f;
+    RoutineHandle deferredSave;
+
+    /// Raised by the XP display's owners; the store itself never raises them.
+    public Action? On_XP_Change;
+    public Action? On_XP_LEVEL_CHANGE;
+
+    /// The record in memory (the file mirrors it).
+    public PlayerProgress Progress => progress;
+
+    /// Where the file lives: the persistent data folder followed by "/progress.json".
+    public string FilePath => filePath;
+
+    LevelProgress CurrentLevelProgress => progress.LevelsProgress[currentLevel];
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ReferenceEquals(Instance, this)) return;
+
+        filePath = Application.persistentDataPath + "/" + FileName;
+        var data = World.Data;
+        if (data.Exists(FileName))
+        {
+            if (PlayerPrefsHolder.GetIntKey(PlayerPrefsType.ResetProgress) <= 0)
+            {
+                // A file left by another installation's version: start over, but keep a copy
+                // (a damaged preferences file also reads as "no marker").
+                data.KeepAside(FileName, DamagedFileName);
+                data.Delete(FileName);
+                Preferences.DeleteAll();
+                CreateNewFile();
+                PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+            }
+            LoadFile();
+        }
+        else
+        {
+            CreateNewFile();
+            PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+        }
+
+        currentLevel = PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level);
+        if (currentLevel >= LevelsCount || currentLevel < 0)
+        {
+            PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, 0);
+            currentLevel = 0;
+        }
+    }
+
+    static int LevelsCount => LevelsSettings.Instance?.LevelsCount ?? 1;
+
+    void CreateNewFile()
+    {
+        int count = LevelsCount;
+        Log.Info("initialize levels of count:" + count);
+        progress = PlayerProgress.CreateNew(count);
+        SaveNow();
+    }
+
+    void LoadFile()
+    {
+        var data = World.Data;
+        try
+        {
+            var root = JsonNode.Parse(data.ReadAllText(FileName)) as JsonObject
+                ?? throw new ProgressFormatException("the file does not hold one JSON object");
+            ProgressFileUpgrade.Apply(root, LevelsCount);
+            progress = ProgressJsonReader.Read(root);
+            Log.Info(string.Format("LEVELS LENGTH {0}", progress.LevelsProgress.Length));
+        }
+        catch (Exception e) when (e is JsonException or ProgressFormatException or IOException or InvalidOperationException or FormatException)
+        {
+            // The unreadable file is kept beside the new one, so nothing is lost for good.
+            data.KeepAside(FileName, DamagedFileName);
+            data.Delete(FileName);
+            Preferences.DeleteAll();
+            CreateNewFile();
+            PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+            Log.Error($"The progress file {FileName} could not be read ({e.Message}); it was kept as {DamagedFileName} and a new progress file was started.");
+        }
+    }
+
+    // ---- saving ----
+
+    /// Writes the whole record now.
+    void SaveNow() => WriteText(ProgressJsonWriter.ToText(ProgressJsonWriter.ToNode(progress)));
+
+    /// Starts a deferred save unless one was started less than a second (unscaled) ago; the
+    /// running one then writes the change with its own.
+    void SaveDeferred()
+    {
+        float now = Time.unscaledTime;
+        if (!(now > lastSavedTime + timeBetweenSaves)) return;
+        lastSavedTime = now;
+        deferredSave = StartRoutine(DeferredSaveRoutine());
+    }
+
+    IEnumerator<Wait> DeferredSaveRoutine()
+    {
+        yield return Wait.Seconds(1f);
+        var node = ProgressJsonWriter.ToNode(progress);
+        yield return Wait.NextFrame;
+        var text = ProgressJsonWriter.ToText(node);
+        yield return Wait.NextFrame;
+        WriteText(text);
+    }
+
+    void WriteText(string text)
+    {
+        try
+        {
+            World.Data.WriteAllText(FileName, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The progress file {FileName} could not be written: {e.Message}");
+        }
+    }
+
+    // A deferred save still waiting when the program pauses or quits is written at once,
+    // so the last money collected is not lost.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) FlushDeferredSave();
+    }
+
+    protected override void OnApplicationQuit() => FlushDeferredSave();
+
+    void FlushDeferredSave()
+    {
+        if (!deferredSave.IsRunning) return;
+        StopRoutine(deferredSave);
+        SaveNow();
+    }
+}
