@@ -31,6 +31,8 @@ public sealed class HttpRequest : IAwaitable, IDisposable
     long finishedCode;
     string finishedText = "", finishedError = "";
 
+    const float MaxTimeoutSeconds = 2_000_000f;
+
     public HttpRequest(string url, string method = "GET")
     {
         this.url = url ?? "";
@@ -67,8 +69,7 @@ public sealed class HttpRequest : IAwaitable, IDisposable
 
     public bool isDone { get; private set; }
 
-    bool IAwaitable.IsCompleted => isDone;
-
+    /// The same as <see cref="isDone"/>: a routine waiting with <c>Wait.For(request)</c> resumes then.
     public bool IsCompleted => isDone;
 
     /// The background work, for tests that must wait for the network.
@@ -127,7 +128,8 @@ public sealed class HttpRequest : IAwaitable, IDisposable
             return this;
         }
         cancel = new CancellationTokenSource();
-        if (timeout > 0f) cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
+        // Past about three weeks the timer cannot count; such a time-out means none.
+        if (timeout > 0f && timeout < MaxTimeoutSeconds) cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
         var token = cancel.Token;
         Background = Task.Run(() => RunAsync(message, token));
         return this;
