@@ -57,27 +57,27 @@ public sealed class CameraBrain : Behaviour
     /// The camera this brain moves.
     public Camera? OutputCamera => output;
 
-    protected internal override void Awake() => registry = VirtualCameraRegistry.Of(World);
+    protected override void Awake() => registry = VirtualCameraRegistry.Of(World);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         output ??= GetComponent<Camera>();
         if (output is null)
             Log.Warning($"CameraBrain on '{name}' has no Camera on its object; it moves nothing until one is added.");
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         registry ??= VirtualCameraRegistry.Of(World);
         registry.brain = this;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (registry is not null && registry.brain == this) registry.brain = null;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         output ??= GetComponent<Camera>();
         Resolve();

@@ -58,7 +58,7 @@ public sealed class VirtualCamera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => VirtualCameraRegistry.Of(World).Add(this, World.Time.frameCount);
+    protected override void OnEnable() => VirtualCameraRegistry.Of(World).Add(this, World.Time.frameCount);
 
-    protected internal override void OnDisable() => VirtualCameraRegistry.Of(World).Remove(this, World.Time.frameCount);
+    protected override void OnDisable() => VirtualCameraRegistry.Of(World).Remove(this, World.Time.frameCount);
 }

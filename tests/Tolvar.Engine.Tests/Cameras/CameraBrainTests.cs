@@ -100,7 +100,7 @@ public class CameraBrainTests
         public bool sawBlending;
         public VirtualCamera? sawActive;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.frameCount != 2) return;
             next.enabled = true;

@@ -5,7 +5,7 @@ public class VirtualCameraTests
     sealed class Mover : Behaviour
     {
         public Vector3 velocity;
-        protected internal override void Update() => transform.position += velocity * Time.deltaTime;
+        protected override void Update() => transform.position += velocity * Time.deltaTime;
     }
 
     static (CameraRig rig, VirtualCamera cam, Mover target) FollowRig()

@@ -24,7 +24,7 @@ public class HttpRequestTests
         public int resumedOnFrame;
         public HttpRequest? request;
 
-        protected internal override void Start() => StartRoutine(Fetch());
+        protected override void Start() => StartRoutine(Fetch());
 
         IEnumerator<Wait> Fetch()
         {
