@@ -11,6 +11,7 @@ namespace Tolvar.Engine;
 /// advances the blend (game time, or real time with <see cref="ignoreTimeScale"/>) and writes
 /// the camera's position, rotation and field of view.
 /// </summary>
+[ExecutionOrder(1000)]
 public sealed class CameraBrain : Behaviour
 {
     /// The blend used when the live camera changes; <see cref="CameraBlend.Cut"/> switches at once.
