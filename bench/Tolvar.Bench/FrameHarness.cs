@@ -16,8 +16,10 @@ public static class FrameHarness
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // The stopwatch is an object: made before the count starts so it is not charged to the frames.
+        var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        watch.Start();
         int frames = scenario.MeasuredFrames;
         for (int i = 0; i < frames; i++) OneFrame(scenario, runner);
         watch.Stop();
