@@ -21,7 +21,6 @@ public sealed class FloatingStick : Behaviour
     public bool useKeyboard = true;
     public bool useGamepad = true;
 
-    Canvas? canvas;
     bool fingerHeld;
 
     public Vector2 value { get; private set; }
@@ -50,13 +49,16 @@ public sealed class FloatingStick : Behaviour
     public Vector2 knobPosition => centre + new Vector2(value.X, -value.Y) * rangePixels;
 
     /// The knob range in screen pixels.
-    public float rangePixels => knobRange * (canvas ? canvas!.scaleFactor : 1f);
-
-    protected internal override void OnEnable()
+    public float rangePixels
     {
-        canvas = GetComponentInParent<Canvas>();
-        EventSystem.Of(World).AddStick(this);
+        get
+        {
+            var canvas = GetComponentInParent<Canvas>();
+            return knobRange * (canvas is null ? 1f : canvas.scaleFactor);
+        }
     }
+
+    protected internal override void OnEnable() => EventSystem.Of(World).AddStick(this);
 
     protected internal override void OnDisable()
     {
