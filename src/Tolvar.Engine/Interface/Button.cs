@@ -38,14 +38,14 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (IsInteractable()) onClick.Invoke();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         targetGraphic ??= GetComponent<Image>();
     }
 
-    protected internal override void LateUpdate() => ApplyTint();
+    protected override void LateUpdate() => ApplyTint();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pressed = hovered = false;
         if (targetGraphic) targetGraphic!.stateTint = Color.white;

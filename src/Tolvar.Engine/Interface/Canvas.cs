@@ -71,9 +71,9 @@ public sealed class Canvas : Behaviour
         return RectFrame.Screen(s.width, s.height, scaleFactor);
     }
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected override void Awake() => _ = rectTransform;
 
-    protected internal override void OnEnable() => EventSystem.Of(World).AddCanvas(this);
+    protected override void OnEnable() => EventSystem.Of(World).AddCanvas(this);
 
-    protected internal override void OnDisable() => EventSystem.Of(World).RemoveCanvas(this);
+    protected override void OnDisable() => EventSystem.Of(World).RemoveCanvas(this);
 }

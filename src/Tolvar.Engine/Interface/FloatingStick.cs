@@ -58,9 +58,9 @@ public sealed class FloatingStick : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => EventSystem.Of(World).AddStick(this);
+    protected override void OnEnable() => EventSystem.Of(World).AddStick(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventSystem.Of(World).RemoveStick(this);
         Release();

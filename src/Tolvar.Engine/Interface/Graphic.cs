@@ -24,5 +24,5 @@ public abstract class Graphic : Behaviour
 
     public Canvas? canvas => rectTransform.canvas;
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected override void Awake() => _ = rectTransform;
 }

@@ -37,7 +37,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return r;
     }
 
-    protected internal override void Awake() => _ = viewport;
+    protected override void Awake() => _ = viewport;
 
     /// 1 shows the top of the content, 0 its bottom.
     public float verticalNormalizedPosition
