@@ -1,8 +1,10 @@
+using Tolvar.Engine.Interface;
 using Tolvar.Gameplay;
 using Tolvar.Settings;
 using Tolvar.System;
 using Tolvar.System.Progression;
 using Tolvar.UI;
+using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
 
@@ -11,6 +13,8 @@ namespace Tolvar.Content.Scenes;
 /// places the current level's template.
 public static class GameScene
 {
+    static readonly Vector2 TopCentre = new(0.5f, 1f);
+
     public static void Build(Scene scene)
     {
         new GameObject("PlayerProgressManager").AddComponent<PlayerProgressManager>();
@@ -28,53 +32,39 @@ public static class GameScene
 
     static void BuildInterface()
     {
-        var canvasObject = new GameObject("MainCanvas");
-        var canvas = canvasObject.AddComponent<UIRect>();
-        canvas.size = new Vector2(Screen.width, Screen.height);
-        canvas.raycastTarget = false;
-        var provider = canvasObject.AddComponent<UIProvider>();
+        var canvas = Canvas("MainCanvas");
+        var provider = canvas.gameObject.AddComponent<UIProvider>();
         provider.mainCanvas = canvas;
-        provider.runtimeElements = Child(canvasObject, "RuntimeElements").transform;
-        provider.flyingMoneyRoot = Child(canvasObject, "FlyingMoneyRoot").transform;
-        provider.moneyPopUpRoot = Child(canvasObject, "MoneyPopUpRoot").transform;
+        provider.runtimeElements = Root(canvas, "RuntimeElements");
+        provider.flyingMoneyRoot = Root(canvas, "FlyingMoneyRoot");
+        provider.moneyPopUpRoot = Root(canvas, "MoneyPopUpRoot");
 
-        float cx = Screen.width * 0.5f;
-        var money = Counter(canvasObject, "MoneyCounter", new Vector2(cx - 230, 20), new Color(0.2f, 0.65f, 0.3f), out var moneyText, out var moneyTarget);
+        var money = Counter(canvas, "MoneyCounter", -120, new Color(0.2f, 0.65f, 0.3f), new Color(0.55f, 0.9f, 0.45f), out var moneyText, out var moneyTarget);
         var moneyCounter = money.AddComponent<MoneyCounter>();
         moneyCounter.moneyText = moneyText;
         moneyCounter.moneyTarget = moneyTarget;
 
-        var gold = Counter(canvasObject, "GoldbarsCounter", new Vector2(cx + 30, 20), new Color(0.85f, 0.65f, 0.15f), out var goldText, out var goldTarget);
+        var gold = Counter(canvas, "GoldbarsCounter", 120, new Color(0.8f, 0.58f, 0.12f), new Color(1f, 0.85f, 0.3f), out var goldText, out var goldTarget);
         var goldCounter = gold.AddComponent<GoldbarsCounter>();
         goldCounter.goldbarsText = goldText;
         goldCounter.goldbarsTarget = goldTarget;
     }
 
-    static GameObject Counter(GameObject canvas, string name, Vector2 at, Color color, out UIText text, out UIRect target)
+    static Transform Root(Canvas canvas, string name)
     {
-        var go = Child(canvas, name);
-        var panel = go.AddComponent<UIImage>();
-        panel.position = at;
-        panel.size = new Vector2(200, 56);
-        panel.color = color;
-
-        var icon = Child(go, "Icon").AddComponent<UIRect>();
-        icon.position = at + new Vector2(8, 8);
-        icon.size = new Vector2(40, 40);
-        icon.raycastTarget = false;
-        target = icon;
-
-        text = Child(go, "Text").AddComponent<UIText>();
-        text.position = at + new Vector2(56, 8);
-        text.size = new Vector2(136, 40);
-        text.text = "0";
-        return go;
+        var r = Place(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        r.Stretch();
+        return r.transform;
     }
 
-    static GameObject Child(GameObject parent, string name)
+    static GameObject Counter(Canvas canvas, string name, float x, Color panelColor, Color iconColor, out Text text, out UIRect target)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
+        var panel = Panel(canvas, name, TopCentre, new Vector2(x, -48), new Vector2(210, 60), panelColor, 30);
+        var icon = Panel(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(44, 44), iconColor, 22);
+        icon.raycastTarget = false;
+        target = icon.rectTransform;
+        text = Label(panel, "Text", new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(150, 50), "0", 34);
+        text.bold = true;
+        return panel.gameObject;
     }
 }

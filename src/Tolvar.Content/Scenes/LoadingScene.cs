@@ -1,70 +1,45 @@
+using Tolvar.Engine.Interface;
 using Tolvar.System;
-using Tolvar.UI;
+using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
 
 /// The first scene: the start point and the loading screen with its bar, percentage and play button.
 public static class LoadingScene
 {
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     public static void Build(Scene scene)
     {
         new GameObject("GameStartPoint").AddComponent<GameStartPoint>();
 
-        var screen = new GameObject("LoadingScreen");
-        var background = screen.AddComponent<UIImage>();
-        background.position = Vector2.Zero;
-        background.size = new Vector2(Screen.width, Screen.height);
+        var canvas = Canvas("LoadingScreen", sortingOrder: 100);
+        var background = canvas.gameObject.AddComponent<Image>();
         background.color = new Color(0.36f, 0.62f, 0.86f);
-        background.raycastTarget = false;
 
-        float cx = Screen.width * 0.5f;
-        float barY = Screen.height * 0.78f;
+        Label(canvas, "Title", Centre, new Vector2(0, 140), new Vector2(800, 100), GameInfo.ProductName, 72).bold = true;
 
-        var title = Child(screen, "Title").AddComponent<UIText>();
-        title.text = GameInfo.ProductName;
-        title.fontSize = 64;
-        title.position = new Vector2(cx - 300, Screen.height * 0.3f);
-        title.size = new Vector2(600, 80);
-
-        var bar = Child(screen, "LoadingBar");
-        var frame = bar.AddComponent<UIImage>();
-        frame.position = new Vector2(cx - 300, barY);
-        frame.size = new Vector2(600, 36);
-        frame.color = new Color(0.15f, 0.2f, 0.3f);
-        frame.raycastTarget = false;
-
-        var fill = Child(bar, "Fill").AddComponent<UIImage>();
-        fill.position = frame.position + new Vector2(4, 4);
-        fill.size = frame.size - new Vector2(8, 8);
-        fill.color = new Color(0.99f, 0.8f, 0.2f);
+        var bar = Panel(canvas, "LoadingBar", Centre, new Vector2(0, -170), new Vector2(600, 36), new Color(0.15f, 0.2f, 0.3f), 18);
+        bar.raycastTarget = false;
+        var fill = Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(592, 28), new Color(0.99f, 0.8f, 0.2f), 14);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = Image.OriginLeft;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
+        var percent = Label(bar, "Percent", Centre, new Vector2(0, -44), new Vector2(160, 40), "0%", 30);
 
-        var percent = Child(bar, "Percent").AddComponent<UIText>();
-        percent.position = new Vector2(cx - 60, barY + 44);
-        percent.size = new Vector2(120, 40);
-        percent.text = "0%";
+        var play = Panel(canvas, "PlayButton", Centre, new Vector2(0, -170), new Vector2(280, 90), new Color(0.3f, 0.8f, 0.35f), 24);
+        var button = play.gameObject.AddComponent<Button>();
+        button.targetGraphic = play;
+        Label(play, "Label", Centre, Vector2.Zero, new Vector2(280, 90), "PLAY", 44).bold = true;
+        play.gameObject.SetActive(false);
 
-        var playObject = Child(screen, "PlayButton");
-        var play = playObject.AddComponent<UIButton>();
-        play.position = new Vector2(cx - 140, barY - 20);
-        play.size = new Vector2(280, 84);
-        play.color = new Color(0.3f, 0.8f, 0.35f);
-        play.label = "PLAY";
-        playObject.SetActive(false);
-
-        var loading = screen.AddComponent<LoadingScreen>();
+        var loading = canvas.gameObject.AddComponent<LoadingScreen>();
         loading.fill = fill;
         loading.percentLoaded = percent;
-        loading.playButton = playObject;
-        loading.LoadingBar = bar;
-        play.onClick = loading.OnClcikPlay;
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
+        loading.playButton = play.gameObject;
+        loading.LoadingBar = bar.gameObject;
+        button.onClick.AddListener(loading.OnClcikPlay);
     }
 }

@@ -1,5 +1,5 @@
+using Tolvar.Engine.Interface;
 using Tolvar.Gameplay;
-using Tolvar.UI;
 
 namespace Tolvar.System;
 
@@ -11,8 +11,8 @@ namespace Tolvar.System;
 /// </summary>
 public sealed class LoadingScreen : Behaviour
 {
-    public UIImage fill = null!;
-    public UIText percentLoaded = null!;
+    public Image fill = null!;
+    public Text percentLoaded = null!;
     public GameObject playButton = null!;
     public GameObject LoadingBar = null!;
     public float loadingSpeed = 1f;

@@ -40,6 +40,7 @@ public sealed class PlayerGoldbars : Behaviour
         else goldbars += value;
         PlayerProgressManager.Instance?.SaveGoldbars(goldbars);
         counter?.UpdateGoldbarsText(goldbars, delay);
+        CollectMoneySound.Play();
     }
 
     public void SpendGoldbars(long value)

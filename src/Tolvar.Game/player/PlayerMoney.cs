@@ -47,6 +47,7 @@ public sealed class PlayerMoney : Behaviour
         else money += value;
         PlayerProgressManager.Instance?.SaveMoney(money);
         counter?.UpdateMoneyText(money, delay);
+        CollectMoneySound.Play();
     }
 
     public void SpendMoney(long value)

@@ -1,49 +1,60 @@
+using Tolvar.Engine.Interface;
 using Tolvar.System;
 using Tolvar.System.Progression;
+using Tolvar.Utilites;
 
 namespace Tolvar.UI;
 
 /// <summary>
 /// The gold-bar counter of the game scene's interface and the rectangle gold bars fly to.
-/// Execution order: <c>Start</c> shows the player's current gold bars; each update then counts the
-/// label to its new amount (or sets it at once for one update after an overflow).
+/// Execution order: <c>Awake</c> registers the singleton; <c>Start</c> shows the player's current gold
+/// amount; each update then counts the label to its new amount over 0.5 s (or sets it at once for
+/// one update after an overflow). Counts are not stopped by later ones: when several overlap, the
+/// one that ends last leaves its target on the label.
 /// </summary>
-public sealed class GoldbarsCounter : Singleton<GoldbarsCounter>, CountingLabel.ITarget
+public sealed class GoldbarsCounter : Singleton<GoldbarsCounter>
 {
-    public UIText goldbarsText = null!;
+    public const string TweenName = "GoldbarsTween";
+    public const float CountDuration = 0.5f;
+
+    public Text goldbarsText = null!;
     public UIRect goldbarsTarget = null!;
 
     /// When set, the next update shows its amount at once; it then goes back to false.
     public bool InstantGoldbarsUpdate { get; set; }
 
     long previousValue;
+    Func<long>? getShown;
+    Action<long>? setShown;
 
     public UIRect GoldbarsTarget => goldbarsTarget;
 
     /// The amount the label shows.
     public long ShownValue => previousValue;
 
-    protected override void Start()
+    protected override void Awake()
     {
-        previousValue = PlayerProgressManager.Instance?.GoldBars ?? 0;
-        CountingLabel.Show(goldbarsText, previousValue);
+        base.Awake();
+        getShown = () => previousValue;
+        setShown = Show;
     }
+
+    protected override void Start() => Show(PlayerProgressManager.Instance?.GoldBars ?? 0);
 
     public void UpdateGoldbarsText(long goldbars, float delay)
     {
         if (!InstantGoldbarsUpdate)
         {
-            StartRoutine(CountingLabel.Count(this, goldbars, delay));
+            Tweens.To(getShown!, setShown!, goldbars, CountDuration).SetEase(Ease.Linear).SetDelay(delay).SetId(TweenName).SetTarget(this);
             return;
         }
         InstantGoldbarsUpdate = false;
-        previousValue = goldbars;
-        CountingLabel.Show(goldbarsText, goldbars);
+        Show(goldbars);
     }
 
-    void CountingLabel.ITarget.Show(long value)
+    void Show(long value)
     {
         previousValue = value;
-        CountingLabel.Show(goldbarsText, value);
+        if (goldbarsText is not null) goldbarsText.text = MoneyFormat.GetMoneyString(value);
     }
 }

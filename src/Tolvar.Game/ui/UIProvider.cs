@@ -1,3 +1,4 @@
+using Tolvar.Engine.Interface;
 using Tolvar.System;
 
 namespace Tolvar.UI;
@@ -6,12 +7,12 @@ namespace Tolvar.UI;
 /// flying money icons and money pop-ups.
 public sealed class UIProvider : Singleton<UIProvider>
 {
-    public UIRect mainCanvas = null!;
+    public Canvas mainCanvas = null!;
     public Transform runtimeElements = null!;
     public Transform flyingMoneyRoot = null!;
     public Transform moneyPopUpRoot = null!;
 
-    public UIRect MainCanvas => mainCanvas;
+    public Canvas MainCanvas => mainCanvas;
     public Transform RuntimeElements => runtimeElements;
     public Transform FlyingMoneyRoot => flyingMoneyRoot;
     public Transform MoneyPopUpRoot => moneyPopUpRoot;

@@ -1,0 +1,49 @@
+using Tolvar.Engine.Interface;
+
+namespace Tolvar.Content.Scenes;
+
+/// Places interface elements on a 1280x720 reference canvas by anchor and offset, the way the
+/// scene descriptions read ("top centre, 20 px down").
+internal static class InterfaceLayout
+{
+    public static readonly Vector2 Reference = new(1280, 720);
+
+    public static Canvas Canvas(string name, int sortingOrder = 0)
+    {
+        var canvas = new GameObject(name).AddComponent<Canvas>();
+        canvas.referenceResolution = Reference;
+        canvas.sortingOrder = sortingOrder;
+        canvas.rectTransform.Stretch();
+        return canvas;
+    }
+
+    /// An element anchored at a point of its parent (0..1, y up from the bottom), offset in pixels.
+    public static UIRect Place(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var r = go.AddComponent<UIRect>();
+        r.anchorMin = r.anchorMax = anchor;
+        r.pivot = new Vector2(0.5f, 0.5f);
+        r.anchoredPosition = offset;
+        r.sizeDelta = size;
+        return r;
+    }
+
+    public static Image Panel(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, float cornerRadius = 12f)
+    {
+        var image = Place(parent, name, anchor, offset, size).gameObject.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        return image;
+    }
+
+    public static Text Label(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize)
+    {
+        var label = Place(parent, name, anchor, offset, size).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.raycastTarget = false;
+        return label;
+    }
+}
