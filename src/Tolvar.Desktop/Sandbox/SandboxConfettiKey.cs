@@ -1,0 +1,15 @@
+namespace Tolvar.Desktop;
+
+/// Space (or the gamepad's A button) throws a burst of confetti in the sandbox.
+public sealed class SandboxConfettiKey : Behaviour
+{
+    public ParticleBurst? burst;
+    public IAudioBackend? audio;
+
+    protected override void Update()
+    {
+        if (burst is null || !World.Input.GetKeyDown(KeyCode.Space)) return;
+        burst.Play();
+        audio?.Play("build", 0.6f);
+    }
+}
