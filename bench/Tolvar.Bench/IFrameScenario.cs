@@ -17,10 +17,10 @@ public interface IFrameScenario
     void Frame(HeadlessRunner runner) { }
 
     /// Frames to run before measuring.
-    int WarmupFrames => 300;
+    int WarmupFrames => 3000;
 
     /// Frames measured.
-    int MeasuredFrames => 2000;
+    int MeasuredFrames => 5000;
 
     /// Whether the world is stepped each frame (false: only Frame runs, for pure query benchmarks).
     bool StepWorld => true;

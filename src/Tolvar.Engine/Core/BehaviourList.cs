@@ -48,8 +48,20 @@ internal sealed class BehaviourList
         for (int i = 0; i < pending.Count; i++)
         {
             var b = pending[i];
-            setSlot(b, items.Count);
-            items.Add(b);
+            int last = items.Count - 1;
+            while (last >= 0 && items[last] is null) last--;
+            if (last < 0 || items[last]!.executionOrder <= b.executionOrder)
+            {
+                setSlot(b, items.Count);
+                items.Add(b);
+                continue;
+            }
+            // Rare: a component that must run before ones already listed.
+            int at = 0;
+            while (at < items.Count && (items[at] is null || items[at]!.executionOrder <= b.executionOrder)) at++;
+            items.Insert(at, b);
+            for (int k = at; k < items.Count; k++)
+                if (items[k] is { } moved) setSlot(moved, k);
         }
         pending.Clear();
     }

@@ -1,3 +1,5 @@
+using Tolvar.Engine.Interface;
+
 namespace Tolvar.Engine;
 
 /// The current world's screen, the way game code reads it. Pixels, origin at the top left.
@@ -8,6 +10,9 @@ public static class Screen
     public static int width => S.width;
     public static int height => S.height;
     public static float dpi => S.dpi;
+
+    /// Pixels from the bottom left; see <see cref="ScreenState.safeArea"/>.
+    public static Rect safeArea => S.safeArea;
 
     public static bool fullScreen
     {

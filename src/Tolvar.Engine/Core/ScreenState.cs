@@ -1,3 +1,5 @@
+using Tolvar.Engine.Interface;
+
 namespace Tolvar.Engine;
 
 /// The size of the drawing surface in pixels, set by the desktop window (or a test).
@@ -7,4 +9,14 @@ public sealed class ScreenState
     public int height { get; set; } = 720;
     public float dpi { get; set; } = 96f;
     public bool fullScreen { get; set; }
+
+    Rect? safeArea_;
+
+    /// The part of the screen clear of notches and rounded corners, in pixels from the bottom
+    /// left (as interface anchors count); the whole screen unless a device says otherwise.
+    public Rect safeArea
+    {
+        get => safeArea_ ?? new Rect(0, 0, width, height);
+        set => safeArea_ = value;
+    }
 }

@@ -1,13 +1,14 @@
 namespace Tolvar.Engine;
 
 /// <summary>
-/// Input for tests and bots: keys, pointer and stick set by code between frames, plus an
-/// optional script called at the start of every frame. A tap holds a key or the pointer for
-/// exactly one frame.
+/// Input for tests and bots: keys, pointer (the mouse or first touch), wheel, gamepad buttons and
+/// sticks set by code between frames, plus an optional script called at the start of every frame.
+/// A tap holds a key, a gamepad button or the pointer for exactly one frame.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     readonly List<KeyCode> releaseNextFrame = new();
+    readonly List<GamepadButton> releasePadNextFrame = new();
     bool releasePointerNextFrame;
 
     /// Called at the start of each frame with the frame number that is about to run.
@@ -47,7 +48,24 @@ public sealed class ScriptedInput : IInputSource
         releasePointerNextFrame = true;
     }
 
+    /// The gamepad's left stick.
     public void Stick(Vector2 value) => S.SetGamepadLeftStick(value);
+
+    public void RightStick(Vector2 value) => S.SetGamepadRightStick(value);
+
+    public void Press(GamepadButton button) => S.SetGamepadButton(button, true);
+
+    public void Release(GamepadButton button) => S.SetGamepadButton(button, false);
+
+    /// Holds a gamepad button for the next frame only.
+    public void Tap(GamepadButton button)
+    {
+        S.SetGamepadButton(button, true);
+        releasePadNextFrame.Add(button);
+    }
+
+    /// Wheel steps for the next frame, positive away from the user.
+    public void Scroll(float steps) => S.AddScroll(steps);
 
     public void Poll(InputState input)
     {
@@ -59,6 +77,8 @@ public sealed class ScriptedInput : IInputSource
     {
         foreach (var k in releaseNextFrame) S.SetKey(k, false);
         releaseNextFrame.Clear();
+        foreach (var b in releasePadNextFrame) S.SetGamepadButton(b, false);
+        releasePadNextFrame.Clear();
         if (releasePointerNextFrame)
         {
             S.SetPointerButton(0, false);

@@ -16,6 +16,12 @@ public static class Input
 
     public static Vector2 mousePosition => S.pointerPosition;
     public static bool anyKey => S.anyKey;
+    public static bool GetGamepadButton(GamepadButton button) => S.GetGamepadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => S.GetGamepadButtonDown(button);
+    public static bool GetGamepadButtonUp(GamepadButton button) => S.GetGamepadButtonUp(button);
+
     public static Vector2 gamepadLeftStick => S.gamepadLeftStick;
+    public static Vector2 gamepadRightStick => S.gamepadRightStick;
+    public static bool gamepadConnected => S.gamepadConnected;
     public static float scrollDelta => S.scrollDelta;
 }

@@ -3,18 +3,18 @@ namespace Tolvar.Engine;
 /// <summary>
 /// Keys, pointer and gamepad as seen by one frame. Sources write the next state at any time
 /// (<see cref="SetKey"/>, <see cref="SetPointer"/>, ...); the frame start makes it current and
-/// derives the pressed-this-frame and released-this-frame edges.
+/// derives the pressed-this-frame and released-this-frame edges. The pointer is the mouse or the
+/// first touch (pointer button 0).
 /// </summary>
 public sealed class InputState
 {
     static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
     const int PointerButtons = 3;
 
-    readonly bool[] keysNext = new bool[KeyCount], keys = new bool[KeyCount], keysPrev = new bool[KeyCount];
-    readonly bool[] buttonsNext = new bool[PointerButtons], buttons = new bool[PointerButtons], buttonsPrev = new bool[PointerButtons];
-    readonly bool[] pressedNext = new bool[KeyCount], buttonPressedNext = new bool[PointerButtons];
+    readonly Buttons keys = new(KeyCount), pointerButtons = new(PointerButtons), padButtons = new(PadButtonCount);
     Vector2 pointerNext, pointer;
-    Vector2 stickNext, stick;
+    Vector2 stickNext, stick, rightStickNext, rightStick;
     float scrollNext, scroll;
 
     public bool anyKey { get; private set; }
@@ -24,64 +24,101 @@ public sealed class InputState
     /// The gamepad's left stick, x right and y up, each in [-1, 1].
     public Vector2 gamepadLeftStick => stick;
 
+    /// The gamepad's right stick, x right and y up, each in [-1, 1].
+    public Vector2 gamepadRightStick => rightStick;
+
+    /// A gamepad is plugged in (set by the source).
+    public bool gamepadConnected { get; set; }
+
+    /// Wheel steps this frame, positive away from the user.
     public float scrollDelta => scroll;
 
-    public void SetKey(KeyCode key, bool down)
-    {
-        keysNext[(int)key] = down;
-        if (down) pressedNext[(int)key] = true;
-    }
+    public void SetKey(KeyCode key, bool down) => keys.Set((int)key, down);
 
     public void SetPointer(Vector2 position) => pointerNext = position;
 
-    public void SetPointerButton(int button, bool down)
-    {
-        buttonsNext[button] = down;
-        if (down) buttonPressedNext[button] = true;
-    }
+    public void SetPointerButton(int button, bool down) => pointerButtons.Set(button, down);
+
+    public void SetGamepadButton(GamepadButton button, bool down) => padButtons.Set((int)button, down);
 
     public void SetGamepadLeftStick(Vector2 value) => stickNext = Vector2.Clamp(value, -Vector2.One, Vector2.One);
+
+    public void SetGamepadRightStick(Vector2 value) => rightStickNext = Vector2.Clamp(value, -Vector2.One, Vector2.One);
 
     public void AddScroll(float amount) => scrollNext += amount;
 
     /// Releases everything (focus lost).
     public void ReleaseAll()
     {
-        Array.Clear(keysNext);
-        Array.Clear(buttonsNext);
+        keys.ReleaseAll();
+        pointerButtons.ReleaseAll();
+        padButtons.ReleaseAll();
         stickNext = Vector2.Zero;
+        rightStickNext = Vector2.Zero;
     }
 
     internal void BeginFrame()
     {
-        bool any = false;
-        for (int i = 0; i < KeyCount; i++)
-        {
-            keysPrev[i] = keys[i];
-            // A press and release between two frames still counts as a press for one frame.
-            keys[i] = keysNext[i] || (pressedNext[i] && !keysPrev[i]);
-            pressedNext[i] = false;
-            any |= keys[i];
-        }
-        for (int i = 0; i < PointerButtons; i++)
-        {
-            buttonsPrev[i] = buttons[i];
-            buttons[i] = buttonsNext[i] || (buttonPressedNext[i] && !buttonsPrev[i]);
-            buttonPressedNext[i] = false;
-            any |= buttons[i];
-        }
+        bool any = keys.Advance();
+        any |= pointerButtons.Advance();
+        any |= padButtons.Advance();
         anyKey = any;
         pointer = pointerNext;
         stick = stickNext;
+        rightStick = rightStickNext;
         scroll = scrollNext;
         scrollNext = 0;
     }
 
-    public bool GetKey(KeyCode key) => keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => keys[(int)key] && !keysPrev[(int)key];
-    public bool GetKeyUp(KeyCode key) => !keys[(int)key] && keysPrev[(int)key];
+    public bool GetKey(KeyCode key) => keys.Held((int)key);
+    public bool GetKeyDown(KeyCode key) => keys.Down((int)key);
+    public bool GetKeyUp(KeyCode key) => keys.Up((int)key);
 
-    public bool GetPointerButton(int button) => buttons[button];
-    public bool GetPointerButtonDown(int button) => buttons[button] && !buttonsPrev[button];
-    public bool GetPointerButtonUp(int button) => !buttons[button] && buttonsPrev[button];
+    public bool GetPointerButton(int button) => pointerButtons.Held(button);
+    public bool GetPointerButtonDown(int button) => pointerButtons.Down(button);
+    public bool GetPointerButtonUp(int button) => pointerButtons.Up(button);
+
+    public bool GetGamepadButton(GamepadButton button) => padButtons.Held((int)button);
+    public bool GetGamepadButtonDown(GamepadButton button) => padButtons.Down((int)button);
+    public bool GetGamepadButtonUp(GamepadButton button) => padButtons.Up((int)button);
+
+    /// One bank of buttons: the next state as written by sources, this frame's and the last frame's.
+    sealed class Buttons
+    {
+        readonly bool[] next, now, before, pressedNext;
+
+        public Buttons(int count)
+        {
+            next = new bool[count];
+            now = new bool[count];
+            before = new bool[count];
+            pressedNext = new bool[count];
+        }
+
+        public void Set(int i, bool down)
+        {
+            next[i] = down;
+            if (down) pressedNext[i] = true;
+        }
+
+        public void ReleaseAll() => Array.Clear(next);
+
+        public bool Advance()
+        {
+            bool any = false;
+            for (int i = 0; i < now.Length; i++)
+            {
+                before[i] = now[i];
+                // A press and release between two frames still counts as a press for one frame.
+                now[i] = next[i] || (pressedNext[i] && !before[i]);
+                pressedNext[i] = false;
+                any |= now[i];
+            }
+            return any;
+        }
+
+        public bool Held(int i) => now[i];
+        public bool Down(int i) => now[i] && !before[i];
+        public bool Up(int i) => !now[i] && before[i];
+    }
 }

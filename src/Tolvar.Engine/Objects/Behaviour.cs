@@ -20,10 +20,12 @@ public abstract class Behaviour : Component
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
     internal int routineCount;
     internal CallbackMask callbacks;
+    internal int executionOrder;
 
     protected Behaviour()
     {
         callbacks = CallbackMasks.Of(GetType());
+        executionOrder = CallbackMasks.OrderOf(GetType());
     }
 
     public bool enabled

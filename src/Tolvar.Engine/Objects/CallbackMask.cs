@@ -20,7 +20,13 @@ internal static class CallbackMasks
 {
     static readonly ConcurrentDictionary<Type, CallbackMask> cache = new();
 
+    static readonly ConcurrentDictionary<Type, int> orders = new();
+
     public static CallbackMask Of(Type type) => cache.GetOrAdd(type, Compute);
+
+    /// The type's place on the per-frame lists (see ExecutionOrderAttribute).
+    public static int OrderOf(Type type) => orders.GetOrAdd(type, static t =>
+        (t.GetCustomAttributes(typeof(ExecutionOrderAttribute), true).FirstOrDefault() as ExecutionOrderAttribute)?.Order ?? 0);
 
     static CallbackMask Compute(Type type)
     {

@@ -160,6 +160,29 @@ public class LifecycleTests
         Assert.Equal(new[] { "spawned.Start", "first.FixedUpdate", "spawned.FixedUpdate", "first.Update", "spawned.Update", "first.LateUpdate", "spawned.LateUpdate" }, journal);
     }
 
+    [ExecutionOrder(10)]
+    public sealed class Late : Recorder;
+
+    [ExecutionOrder(-10)]
+    public sealed class Early : Recorder;
+
+    [Fact]
+    public void Execution_order_places_a_type_before_or_after_the_others_whenever_it_is_enabled()
+    {
+        using var r = Runner();
+        var journal = new List<string>();
+        var late = new GameObject("late").AddComponent<Late>();
+        var plain = new GameObject("plain").AddComponent<Recorder>();
+        var early = new GameObject("early").AddComponent<Early>();
+        var plain2 = new GameObject("plain2").AddComponent<Recorder>();
+        (late.label, plain.label, early.label, plain2.label) = ("late", "plain", "early", "plain2");
+        foreach (var x in new Recorder[] { late, plain, early, plain2 }) x.journal = journal;
+        r.Step();
+        journal.Clear();
+        r.Step();
+        Assert.Equal(new[] { "early.Update", "plain.Update", "plain2.Update", "late.Update" }, journal.Where(j => j.EndsWith(".Update")));
+    }
+
     [Fact]
     public void Only_components_that_override_update_sit_on_the_update_list()
     {

@@ -1,0 +1,10 @@
+namespace Tolvar.Engine.Interface;
+
+/// What is steering an on-screen stick.
+public enum StickSource
+{
+    None,
+    Pointer,
+    Keyboard,
+    Gamepad,
+}
