@@ -34,17 +34,16 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    /// Builds the scene the options ask for; returns the development scene's stick when it has one.
-    public IStickView? StartScene(IAudioBackend audio)
+    /// Builds the scene the options ask for.
+    public void StartScene(IAudioBackend audio)
     {
-        if (Options.Scene == "sandbox") return SandboxScene.Build(World, audio);
-        if (World.Scenes.sceneCountInBuildSettings > 0)
+        if (Options.Scene == "sandbox") SandboxScene.Build(World, audio);
+        else if (World.Scenes.sceneCountInBuildSettings > 0) World.Scenes.LoadScene(0);
+        else
         {
-            World.Scenes.LoadScene(0);
-            return null;
+            World.Log.Info("No game scenes are installed yet; showing the sandbox.");
+            SandboxScene.Build(World, audio);
         }
-        World.Log.Info("No game scenes are installed yet; showing the sandbox.");
-        return SandboxScene.Build(World, audio);
     }
 
     public void Dispose()

@@ -3,7 +3,7 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// The code points the font atlas needs: printable ASCII and Latin-1, common punctuation of
 /// Chinese and Russian texts, every character of the content's text files and of the world's
-/// texts when the atlas is built.
+/// texts and interface texts when the atlas is built.
 /// </summary>
 public static class GameTexts
 {
@@ -29,6 +29,8 @@ public static class GameTexts
         var scene = world.GetSystem<RenderScene>();
         if (scene is not null)
             foreach (var t in scene.Texts) TextRenderer.AddCodepoints(t.text, set);
+        using (world.Enter())
+            foreach (var t in EngineObject.FindObjectsOfType<Tolvar.Engine.Interface.Text>(true)) TextRenderer.AddCodepoints(t.displayText, set);
         return set;
     }
 }

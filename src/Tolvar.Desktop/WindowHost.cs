@@ -34,9 +34,10 @@ public static class WindowHost
         var renderer = new FrameRenderer(text, world.Log);
         try
         {
-            var stick = session.StartScene(audio);
+            session.StartScene(audio);
             text.Load(FontLocator.Find(options.Font, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
-            renderer.AddOverlay(new StickOverlay { Source = stick });
+            renderer.AddOverlay(new InterfaceDrawer(text));
+            renderer.AddOverlay(new StickOverlay());
             if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));
             world.InputSource = new RaylibInputSource();
             if (options.Fullscreen) SetFullscreen(world, true);

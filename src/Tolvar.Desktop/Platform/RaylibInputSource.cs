@@ -1,11 +1,12 @@
 using Raylib_cs;
+using GamepadButton = Tolvar.Engine.GamepadButton;
 
 namespace Tolvar.Desktop;
 
 /// <summary>
 /// Reads the window's keyboard, mouse (pointer 0 is the left button, 1 the right, 2 the middle;
-/// a touch screen's first touch counts as pointer 0) and the first gamepad's left stick into the
-/// engine's input each frame. Gamepad buttons A and B also press Space and Escape.
+/// a touch screen's first touch counts as pointer 0) and the first gamepad's buttons and sticks
+/// into the engine's input each frame.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -29,18 +30,42 @@ public sealed class RaylibInputSource : IInputSource
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
 
-        var stick = Vector2.Zero;
-        if (Raylib.IsGamepadAvailable(0))
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.gamepadConnected = pad;
+        var left = Vector2.Zero;
+        var right = Vector2.Zero;
+        if (pad)
         {
             // Raylib's stick y grows downwards; ours grows upwards.
-            stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            float length = stick.Length();
-            stick = length < StickDeadZone ? Vector2.Zero : stick / length * Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.SetKey(KeyCode.Space, true);
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.SetKey(KeyCode.Escape, true);
+            left = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            right = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
         }
-        input.SetGamepadLeftStick(stick);
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            var (button, raylibButton) = Buttons[i];
+            input.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(0, raylibButton));
+        }
+        input.SetGamepadLeftStick(left);
+        input.SetGamepadRightStick(right);
     }
+
+    static Vector2 DeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        return length < StickDeadZone ? Vector2.Zero : stick / length * Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    static readonly (GamepadButton, Raylib_cs.GamepadButton)[] Buttons =
+    {
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), (GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight), (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftStickPress, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStickPress, Raylib_cs.GamepadButton.RightThumb),
+    };
 
     static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {

@@ -114,6 +114,46 @@ public sealed unsafe class TextRenderer : IDisposable
         return new Vector2(width, px);
     }
 
+    /// Width of the characters from <paramref name="start"/> up to <paramref name="end"/> at a pixel size.
+    public float MeasureRange(string text, int start, int end, float px)
+    {
+        if (glyphs.Length == 0) return 0f;
+        float scale = px / BaseSize, width = 0;
+        for (int i = start; i < end;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            width += glyphs[IndexOf(cp)].advance * scale + Spacing(px);
+        }
+        return width;
+    }
+
+    /// Width of one character at <paramref name="index"/>; moves the index past it.
+    public float Advance(string text, ref int index, float px)
+    {
+        int cp = NextCodepoint(text, ref index);
+        return glyphs.Length == 0 ? 0f : glyphs[IndexOf(cp)].advance * px / BaseSize + Spacing(px);
+    }
+
+    /// Draws the characters from start to end with their top left at a point; returns the x after them.
+    public float DrawRange(string text, int start, int end, Vector2 position, float px, RColor color)
+    {
+        if (glyphs.Length == 0) return position.X;
+        float scale = px / BaseSize;
+        float x = position.X;
+        for (int i = start; i < end;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            ref readonly var g = ref glyphs[IndexOf(cp)];
+            if (cp != ' ' && cp != '\t')
+            {
+                var dst = new Rectangle(x + g.offsetX * scale, position.Y + g.offsetY * scale, g.source.Width * scale, g.source.Height * scale);
+                Raylib.DrawTexturePro(font.Texture, g.source, dst, Vector2.Zero, 0f, color);
+            }
+            x += g.advance * scale + Spacing(px);
+        }
+        return x;
+    }
+
     /// Draws one line with its top left at <paramref name="position"/>; an outline first when asked.
     public void Draw(string text, Vector2 position, float px, RColor color, float outline = 0f, RColor outlineColor = default)
     {

@@ -1,3 +1,5 @@
+using Tolvar.Engine.Interface;
+
 namespace Tolvar.Desktop;
 
 /// <summary>
@@ -12,6 +14,8 @@ public sealed class SandboxPad : Behaviour
     public MeshRenderer? ring;
     public IAudioBackend? audio;
     public float radius = 1.2f;
+    public Text? hudText;
+    public Image? hudRing;
 
     long money;
     float timer;
@@ -34,10 +38,13 @@ public sealed class SandboxPad : Behaviour
                 audio?.Play("coin", 0.5f);
             }
         }
-        if (label is not null && shown != money)
+        if (hudRing is not null) hudRing.fillAmount = on ? 1f - timer / 0.4f : 0f;
+        if (shown != money)
         {
             shown = money;
-            label.text = $"$ {money}";
+            var text = $"$ {money}";
+            if (label is not null) label.text = text;
+            if (hudText is not null) hudText.text = text;
         }
     }
 }

@@ -3,7 +3,7 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// A development scene that shows the whole path from input to pixels before the game's scenes
 /// exist: a tiled shop floor with low walls, shelves, pillars, cones, planters, a glass case and
-/// a lamp, a pay pad with a floor label, the player's character (keys, gamepad, mouse drag),
+/// a lamp, a pay pad with a floor label, the player's character (keys, gamepad, mouse drag), a small interface,
 /// two figures acting by themselves, labels over things and a camera following from a
 /// three-quarter view. Space throws confetti.
 /// </summary>
@@ -14,14 +14,14 @@ public static class SandboxScene
     static readonly Color Shelf = Color.Hex("#FFFFFF");
     static readonly Color[] Goods = { Color.Hex("#FF6B6B"), Color.Hex("#4ECDC4"), Color.Hex("#FFD93D"), Color.Hex("#6C5CE7"), Color.Hex("#95E06C") };
 
-    public static IStickView Build(World world, IAudioBackend audio)
+    public static void Build(World world, IAudioBackend audio)
     {
         using var scope = world.Enter();
         var walker = BuildPlayer(out var player);
         BuildRoom(walker);
         BuildShelves(walker);
         BuildDecor(walker);
-        BuildPad(player.transform, audio);
+        var pad = BuildPad(player.transform, audio);
         BuildActors();
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -38,7 +38,7 @@ public static class SandboxScene
         var trigger = confetti.AddComponent<SandboxConfettiKey>();
         trigger.burst = burst;
         trigger.audio = audio;
-        return walker;
+        walker.stick = SandboxHud.Build(burst, audio, pad);
     }
 
     static SandboxWalker BuildPlayer(out GameObject player)
@@ -175,7 +175,7 @@ public static class SandboxScene
         walker.obstacles.Add(new Vector3(-1, 12, 0.2f));
     }
 
-    static void BuildPad(Transform player, IAudioBackend audio)
+    static SandboxPad BuildPad(Transform player, IAudioBackend audio)
     {
         var pad = new GameObject("Pay Pad");
         pad.transform.position = new Vector3(-1.5f, 0, 2.5f);
@@ -213,6 +213,7 @@ public static class SandboxScene
         p.sparkle = sparkle;
         p.ring = ring;
         p.audio = audio;
+        return p;
     }
 
     static void BuildActors()

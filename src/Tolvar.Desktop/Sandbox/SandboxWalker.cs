@@ -1,18 +1,22 @@
+using Tolvar.Engine.Interface;
+
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Steers the sandbox's character: WASD or the arrow keys, the gamepad's left stick, or a
-/// floating stick dragged with the mouse (or a finger) from where it went down. Slides around
+/// Steers the sandbox's character with the on-screen stick, which WASD, the arrow keys, the
+/// gamepad's left stick and a mouse (or finger) drag all feed. Slides around
 /// round obstacles, turns to face where it walks and drives the figure's animator.
 /// </summary>
-public sealed class SandboxWalker : Behaviour, IStickView
+public sealed class SandboxWalker : Behaviour
 {
     static readonly int IsWalking = Animator.StringToHash("IsWalking");
     static readonly int SpeedMultiplier = Animator.StringToHash("SpeedMultiplier");
 
     public float speed = 4.5f;
-    public float stickRadius = 70f;
     public float bounds = 13.4f;
+
+    /// The on-screen stick that steers (keys, gamepad and mouse drag all feed it).
+    public FloatingStick? stick;
 
     /// Round obstacles on the floor: x, z and radius.
     public readonly List<Vector3> obstacles = new();
@@ -20,43 +24,11 @@ public sealed class SandboxWalker : Behaviour, IStickView
     Animator? animator;
     float yaw;
 
-    public bool isHeld { get; private set; }
-    public Vector2 origin { get; private set; }
-    public Vector2 knob { get; private set; }
-    public float radius => stickRadius;
-
-    /// The steering value of the last frame, x right and y forward, length up to 1.
-    public Vector2 steer { get; private set; }
-
     protected override void Start() => animator = GetComponent<Animator>();
 
     protected override void Update()
     {
-        var input = World.Input;
-        var keys = Vector2.Zero;
-        if (input.GetKey(KeyCode.D) || input.GetKey(KeyCode.RightArrow)) keys.X += 1;
-        if (input.GetKey(KeyCode.A) || input.GetKey(KeyCode.LeftArrow)) keys.X -= 1;
-        if (input.GetKey(KeyCode.W) || input.GetKey(KeyCode.UpArrow)) keys.Y += 1;
-        if (input.GetKey(KeyCode.S) || input.GetKey(KeyCode.DownArrow)) keys.Y -= 1;
-
-        if (input.GetPointerButtonDown(0))
-        {
-            isHeld = true;
-            origin = input.pointerPosition;
-        }
-        if (isHeld && !input.GetPointerButton(0)) isHeld = false;
-        var drag = Vector2.Zero;
-        if (isHeld)
-        {
-            var d = input.pointerPosition - origin;
-            if (d.Length() > stickRadius) d = Vector2.Normalize(d) * stickRadius;
-            knob = origin + d;
-            // Screen y grows downwards; forward is up the screen.
-            drag = new Vector2(d.X, -d.Y) / stickRadius;
-        }
-
-        var dir = keys != Vector2.Zero ? Vector2.Normalize(keys) : input.gamepadLeftStick != Vector2.Zero ? input.gamepadLeftStick : drag;
-        steer = dir;
+        var dir = stick is not null && stick.isActive ? stick.value : Vector2.Zero;
         float amount = Math.Min(1f, dir.Length());
         bool walking = amount > 0.1f;
         float dt = World.Time.deltaTime;
