@@ -35,14 +35,14 @@ public sealed class GameSession : IDisposable
     }
 
     /// Builds the scene the options ask for.
-    public void StartScene(IAudioBackend audio)
+    public void StartScene()
     {
-        if (Options.Scene == "sandbox") SandboxScene.Build(World, audio);
+        if (Options.Scene == "sandbox") SandboxScene.Build(World);
         else if (World.Scenes.sceneCountInBuildSettings > 0) World.Scenes.LoadScene(0);
         else
         {
             World.Log.Info("No game scenes are installed yet; showing the sandbox.");
-            SandboxScene.Build(World, audio);
+            SandboxScene.Build(World);
         }
     }
 

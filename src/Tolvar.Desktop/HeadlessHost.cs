@@ -18,7 +18,7 @@ public static class HeadlessHost
         Console.CancelKeyPress += onCancel;
         try
         {
-            session.StartScene(new SilentAudio());
+            session.StartScene();
             int frames = 0;
             while (!world.Application.QuitRequested && !Volatile.Read(ref interrupted))
             {

@@ -34,14 +34,14 @@ public static class WindowHost
         var renderer = new FrameRenderer(text, world.Log);
         try
         {
-            session.StartScene(audio);
+            session.StartScene();
             text.Load(FontLocator.Find(options.Font, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
             if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));
             world.InputSource = new RaylibInputSource();
             if (options.Fullscreen) SetFullscreen(world, true);
-            Loop(world, renderer, options);
+            Loop(world, renderer, new AudioPlayer(audio), options);
         }
         finally
         {
@@ -53,7 +53,7 @@ public static class WindowHost
         return 0;
     }
 
-    static void Loop(World world, FrameRenderer renderer, DesktopOptions options)
+    static void Loop(World world, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options)
     {
         var clock = new RealClock();
         int frames = 0, targetFps = int.MinValue;
@@ -93,6 +93,7 @@ public static class WindowHost
             world.Screen.height = Raylib.GetScreenHeight();
             world.Step(clock.NextFrameLength());
             if (world.Application.QuitRequested) break;
+            audio.Play(world);
 
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;

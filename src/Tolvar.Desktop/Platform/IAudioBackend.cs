@@ -8,4 +8,6 @@ public interface IAudioBackend : IDisposable
 
     /// Plays a clip by name at a volume from 0 to 1; an unknown name is logged once and ignored.
     void Play(string clip, float volume = 1f);
+
+    void StopAll();
 }

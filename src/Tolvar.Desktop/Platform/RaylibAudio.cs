@@ -59,6 +59,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         Raylib.PlaySound(sound);
     }
 
+    public void StopAll()
+    {
+        if (!open) return;
+        foreach (var s in sounds.Values) Raylib.StopSound(s);
+    }
+
     public void Dispose()
     {
         if (!open) return;

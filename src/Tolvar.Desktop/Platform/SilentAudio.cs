@@ -7,5 +7,7 @@ public sealed class SilentAudio : IAudioBackend
 
     public void Play(string clip, float volume = 1f) { }
 
+    public void StopAll() { }
+
     public void Dispose() { }
 }

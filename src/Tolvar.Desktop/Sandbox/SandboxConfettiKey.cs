@@ -4,12 +4,11 @@ namespace Tolvar.Desktop;
 public sealed class SandboxConfettiKey : Behaviour
 {
     public ParticleBurst? burst;
-    public IAudioBackend? audio;
 
     protected override void Update()
     {
         if (burst is null || !World.Input.GetKeyDown(KeyCode.Space)) return;
         burst.Play();
-        audio?.Play("build", 0.6f);
+        AudioRequests.Of(World).Play("build", 0.6f);
     }
 }

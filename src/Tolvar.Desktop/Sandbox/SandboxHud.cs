@@ -8,7 +8,7 @@ namespace Tolvar.Desktop;
 /// </summary>
 public static class SandboxHud
 {
-    public static FloatingStick Build(ParticleBurst confetti, IAudioBackend audio, SandboxPad pad)
+    public static FloatingStick Build(ParticleBurst confetti, SandboxPad pad)
     {
         var canvasGo = new GameObject("HUD");
         var canvas = canvasGo.AddComponent<Canvas>();
@@ -70,7 +70,7 @@ public static class SandboxHud
         button.onClick.AddListener(() =>
         {
             confetti.Play();
-            audio.Play("build", 0.6f);
+            AudioRequests.Of(confetti.World).Play("build", 0.6f);
         });
 
         var stickGo = new GameObject("Stick");

@@ -12,7 +12,6 @@ public sealed class SandboxPad : Behaviour
     public WorldText? label;
     public ParticleBurst? sparkle;
     public MeshRenderer? ring;
-    public IAudioBackend? audio;
     public float radius = 1.2f;
     public Text? hudText;
     public Image? hudRing;
@@ -35,7 +34,7 @@ public sealed class SandboxPad : Behaviour
                 timer = 0.4f;
                 money += 5;
                 sparkle?.Play();
-                audio?.Play("coin", 0.5f);
+                AudioRequests.Of(World).Play("coin", 0.5f);
             }
         }
         if (hudRing is not null) hudRing.fillAmount = on ? 1f - timer / 0.4f : 0f;

@@ -14,14 +14,14 @@ public static class SandboxScene
     static readonly Color Shelf = Color.Hex("#FFFFFF");
     static readonly Color[] Goods = { Color.Hex("#FF6B6B"), Color.Hex("#4ECDC4"), Color.Hex("#FFD93D"), Color.Hex("#6C5CE7"), Color.Hex("#95E06C") };
 
-    public static void Build(World world, IAudioBackend audio)
+    public static void Build(World world)
     {
         using var scope = world.Enter();
         var walker = BuildPlayer(out var player);
         BuildRoom(walker);
         BuildShelves(walker);
         BuildDecor(walker);
-        var pad = BuildPad(player.transform, audio);
+        var pad = BuildPad(player.transform);
         BuildActors();
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -37,8 +37,7 @@ public static class SandboxScene
         burst.kind = BurstKind.Confetti;
         var trigger = confetti.AddComponent<SandboxConfettiKey>();
         trigger.burst = burst;
-        trigger.audio = audio;
-        walker.stick = SandboxHud.Build(burst, audio, pad);
+        walker.stick = SandboxHud.Build(burst, pad);
     }
 
     static SandboxWalker BuildPlayer(out GameObject player)
@@ -175,7 +174,7 @@ public static class SandboxScene
         walker.obstacles.Add(new Vector3(-1, 12, 0.2f));
     }
 
-    static SandboxPad BuildPad(Transform player, IAudioBackend audio)
+    static SandboxPad BuildPad(Transform player)
     {
         var pad = new GameObject("Pay Pad");
         pad.transform.position = new Vector3(-1.5f, 0, 2.5f);
@@ -212,7 +211,6 @@ public static class SandboxScene
         p.label = label;
         p.sparkle = sparkle;
         p.ring = ring;
-        p.audio = audio;
         return p;
     }
 
