@@ -1,16 +1,22 @@
-using Tolvar.Content;
-
 namespace Tolvar.Desktop;
 
+/// The desktop program: reads the command line, then runs the game in a window or headless.
 public static class Program
 {
     public static int Main(string[] args)
     {
-        using var world = new World(new WorldOptions { Seed = 1 });
-        using var scope = world.Enter();
-        world.Log.AddSink(new ConsoleSink());
-        ContentPack.Install(world);
-        world.Log.Info($"{world.Application.productName} {world.Application.version}");
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Tolvar.Desktop: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
     }
 }

@@ -1,0 +1,148 @@
+using System.Globalization;
+
+namespace Tolvar.Desktop;
+
+/// <summary>
+/// Reads the program's flags. Values follow their flag (<c>--width 800</c>) or an equals sign
+/// (<c>--width=800</c>). Anything unknown or malformed is an error with a message for the user.
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    /// Development scenes that <c>--scene</c> accepts.
+    public static readonly string[] Scenes = { "sandbox" };
+
+    public const string Usage = """
+        Usage: Tolvar.Desktop [options]
+
+          --data-dir DIR     folder for saves, preferences and tolvar.log
+          --width N          window width in pixels (320 to 16384, default 1280)
+          --height N         window height in pixels (240 to 16384, default 720)
+          --fullscreen       start in full screen (F11 toggles it)
+          --seed N           seed of the game's random source (default 1)
+          --debug            debug mode: debug keys and the debug interface
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG file (needs a window)
+          --headless         no window: run on a manual clock as fast as possible
+          --scene NAME       start a development scene (sandbox)
+          --msaa             smooth edges with 4x multisampling
+          --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
+          --help             show this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            bool Value(out string value, out string err)
+            {
+                err = "";
+                if (inline is not null) { value = inline; return true; }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) { value = args[++i]; return true; }
+                value = "";
+                err = $"{flag} needs a value";
+                return false;
+            }
+
+            bool Switch(out string err)
+            {
+                err = inline is null ? "" : $"{flag} takes no value";
+                return inline is null;
+            }
+
+            string e;
+            string v;
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Help = true };
+                    break;
+                case "--fullscreen":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--debug":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Debug = true };
+                    break;
+                case "--headless":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Headless = true };
+                    break;
+                case "--msaa":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Msaa = true };
+                    break;
+                case "--data-dir":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (v.Trim().Length == 0) return Fail("--data-dir needs a folder", out error);
+                    options = options with { DataDir = v };
+                    break;
+                case "--screenshot":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (v.Trim().Length == 0) return Fail("--screenshot needs a file name", out error);
+                    options = options with { Screenshot = v };
+                    break;
+                case "--font":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (v.Trim().Length == 0) return Fail("--font needs a file name", out error);
+                    options = options with { Font = v };
+                    break;
+                case "--width":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (!Int(v, 320, 16384, out int w)) return Fail($"--width must be a whole number from 320 to 16384, not '{v}'", out error);
+                    options = options with { Width = w };
+                    break;
+                case "--height":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (!Int(v, 240, 16384, out int h)) return Fail($"--height must be a whole number from 240 to 16384, not '{v}'", out error);
+                    options = options with { Height = h };
+                    break;
+                case "--frames":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (!Int(v, 1, int.MaxValue, out int f)) return Fail($"--frames must be a whole number of at least 1, not '{v}'", out error);
+                    options = options with { Frames = f };
+                    break;
+                case "--seed":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                        return Fail($"--seed must be a whole number from 0 to {ulong.MaxValue}, not '{v}'", out error);
+                    options = options with { Seed = seed };
+                    break;
+                case "--scene":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (Array.IndexOf(Scenes, v) < 0) return Fail($"unknown scene '{v}' (known: {string.Join(", ", Scenes)})", out error);
+                    options = options with { Scene = v };
+                    break;
+                default:
+                    return Fail($"unknown option '{arg}'", out error);
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+            return Fail("--screenshot needs a window and cannot be used with --headless", out error);
+        return true;
+    }
+
+    static bool Int(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tolvar.Desktop;
+
+/// What the command line asked for.
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public bool Debug { get; init; }
+    /// Frames to run before quitting; 0 runs until the window closes.
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public bool Msaa { get; init; }
+    public string? Font { get; init; }
+    public bool Help { get; init; }
+}

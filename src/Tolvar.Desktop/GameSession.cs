@@ -1,0 +1,57 @@
+using Tolvar.Content;
+
+namespace Tolvar.Desktop;
+
+/// <summary>
+/// One running game as both hosts set it up: the world with its seed and data folder, the log
+/// to the console and to tolvar.log, the content, and the first scene (a development scene when
+/// asked, or when the game's scenes are not installed).
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    World.WorldScope scope;
+    bool disposed;
+
+    public World World { get; }
+    public DesktopOptions Options { get; }
+
+    GameSession(World world, DesktopOptions options)
+    {
+        World = world;
+        Options = options;
+        scope = world.Enter();
+    }
+
+    public static GameSession Create(DesktopOptions options)
+    {
+        var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot() });
+        world.Log.AddSink(new ConsoleSink());
+        world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log")));
+        var session = new GameSession(world, options);
+        ContentPack.Install(world);
+        RenderScene.Of(world);
+        world.Log.Info($"{world.Application.productName} {world.Application.version}: data in {world.Data.Root}");
+        return session;
+    }
+
+    /// Builds the scene the options ask for.
+    public void StartScene()
+    {
+        if (Options.Scene == "sandbox") SandboxScene.Build(World);
+        else if (World.Scenes.sceneCountInBuildSettings > 0) World.Scenes.LoadScene(0);
+        else
+        {
+            World.Log.Info("No game scenes are installed yet; showing the sandbox.");
+            SandboxScene.Build(World);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!World.Application.QuitRequested) World.Application.Quit();
+        World.Dispose();
+        scope.Dispose();
+    }
+}

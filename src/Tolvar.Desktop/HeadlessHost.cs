@@ -1,0 +1,38 @@
+namespace Tolvar.Desktop;
+
+/// Runs the world without a window on a manual clock, as fast as it can (bots, benchmarks).
+public static class HeadlessHost
+{
+    public static int Run(DesktopOptions options)
+    {
+        using var session = GameSession.Create(options);
+        var world = session.World;
+        var clock = new ManualClock(1f / 60f);
+        bool interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // The game saves on quit, so Ctrl+C asks the loop to end instead of killing it.
+            e.Cancel = true;
+            interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            session.StartScene();
+            int frames = 0;
+            while (!world.Application.QuitRequested && !Volatile.Read(ref interrupted))
+            {
+                world.Step(clock.NextFrameLength());
+                frames++;
+                if (options.Frames > 0 && frames >= options.Frames) break;
+            }
+            world.Log.Info($"Headless run ended after {frames} frames ({world.Time.time:0.##} s of game time).");
+            world.Application.Quit();
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,28 @@
+using Raylib_cs;
+
+namespace Tolvar.Desktop;
+
+/// Frame rate and object counts in the corner, in debug mode.
+public sealed class DebugOverlay : IOverlay
+{
+    readonly TextRenderer text;
+    readonly string[] numbers = new string[1000];
+    readonly Raylib_cs.Color shade = new(0, 0, 0, 120);
+
+    public DebugOverlay(TextRenderer text) => this.text = text;
+
+    string Number(int n)
+    {
+        if ((uint)n >= (uint)numbers.Length) return "999+";
+        return numbers[n] ??= n.ToString(global::System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void Draw(World world, in ViewInfo view)
+    {
+        Raylib.DrawRectangle(8, 8, 150, 50, shade);
+        text.Draw("FPS", new Vector2(16, 12), 20, Raylib_cs.Color.White);
+        text.Draw(Number(Raylib.GetFPS()), new Vector2(70, 12), 20, Raylib_cs.Color.White);
+        text.Draw("Obj", new Vector2(16, 34), 20, Raylib_cs.Color.White);
+        text.Draw(Number(world.ObjectCount), new Vector2(70, 34), 20, Raylib_cs.Color.White);
+    }
+}

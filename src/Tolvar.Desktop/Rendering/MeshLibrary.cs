@@ -1,0 +1,85 @@
+using Raylib_cs;
+
+namespace Tolvar.Desktop;
+
+/// <summary>
+/// Procedural meshes, built on first use and kept: one unit mesh per simple shape, scaled by the
+/// draw matrix, and one mesh per proportion for the shapes whose look depends on it (rounded
+/// boxes by size and radius, capsules by height, tori by tube, rings by hole). Proportions are
+/// rounded so that nearly equal renderers share a mesh.
+/// </summary>
+public sealed class MeshLibrary : IDisposable
+{
+    readonly record struct MeshKey(MeshKind Kind, int A, int B, int C, int D);
+
+    readonly Dictionary<MeshKey, Mesh> meshes = new();
+
+    public int Count => meshes.Count;
+
+    /// The mesh for a shape and the scale that brings it to <paramref name="size"/>.
+    public Mesh Get(MeshKind kind, Vector3 size, float cornerRadius, float innerRatio, out Vector3 scale)
+    {
+        MeshKey key;
+        switch (kind)
+        {
+            case MeshKind.RoundedBox:
+                key = new MeshKey(kind, Q(size.X, 100), Q(size.Y, 100), Q(size.Z, 100), Q(cornerRadius, 100));
+                scale = Vector3.One;
+                break;
+            case MeshKind.Capsule:
+                key = new MeshKey(kind, Q(size.Y / Math.Max(size.X, 1e-4f), 20), 0, 0, 0);
+                scale = new Vector3(size.X, size.X, size.Z);
+                break;
+            case MeshKind.Torus:
+                key = new MeshKey(kind, Q(size.Y / Math.Max(size.X, 1e-4f), 50), 0, 0, 0);
+                scale = new Vector3(size.X, size.X, size.Z);
+                break;
+            case MeshKind.Ring:
+                key = new MeshKey(kind, Q(innerRatio, 50), 0, 0, 0);
+                scale = size;
+                break;
+            case MeshKind.Plane:
+                key = new MeshKey(kind, 0, 0, 0, 0);
+                scale = new Vector3(size.X, 1f, size.Z);
+                break;
+            default:
+                key = new MeshKey(kind, 0, 0, 0, 0);
+                scale = size;
+                break;
+        }
+        if (!meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = Build(key);
+            meshes[key] = mesh;
+        }
+        return mesh;
+    }
+
+    static int Q(float value, int steps) => (int)MathF.Round(value * steps);
+
+    static Mesh Build(MeshKey key)
+    {
+        var b = new MeshBuilder();
+        switch (key.Kind)
+        {
+            case MeshKind.Box: Shapes.Box(b); break;
+            case MeshKind.RoundedBox:
+                Shapes.RoundedBox(b, new Vector3(key.A, key.B, key.C) / 100f, key.D / 100f, 2);
+                break;
+            case MeshKind.Cylinder: Shapes.Cylinder(b, 14); break;
+            case MeshKind.Cone: Shapes.Cone(b, 14); break;
+            case MeshKind.Sphere: Shapes.Sphere(b, 8, 14); break;
+            case MeshKind.Capsule: Shapes.Capsule(b, key.A / 20f, 4, 12); break;
+            case MeshKind.Plane: Shapes.Plane(b); break;
+            case MeshKind.Torus: Shapes.Torus(b, key.A / 50f, 20, 8); break;
+            case MeshKind.Ring: Shapes.Ring(b, key.A / 50f, 28); break;
+        }
+        return b.Build();
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
+        meshes.Clear();
+    }
+}

@@ -1,0 +1,238 @@
+using System.Text;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Tolvar.Desktop;
+
+/// <summary>
+/// Draws text with one font atlas: on the screen (labels, interface) and as quads in the 3D view.
+/// Glyphs are looked up in a table built at load, and strings are walked code point by code point,
+/// so drawing allocates nothing. Code points outside the atlas show as '?'.
+/// </summary>
+public sealed unsafe class TextRenderer : IDisposable
+{
+    readonly record struct Glyph(Rectangle source, float offsetX, float offsetY, float advance);
+
+    readonly Dictionary<int, int> glyphIndex = new();
+    Glyph[] glyphs = Array.Empty<Glyph>();
+    Font font;
+    bool owned;
+    int fallback;
+
+    public float BaseSize { get; private set; }
+
+    public Texture2D Texture => font.Texture;
+
+    /// True when the font came from a file (not Raylib's small built-in font).
+    public bool HasCustomFont => owned;
+
+    /// Loads a font file (a collection's first font) with the given code points; on failure
+    /// logs one warning and keeps Raylib's default font.
+    public void Load(string? path, IReadOnlyCollection<int> codepoints, int size, LogHub log)
+    {
+        if (path is not null)
+        {
+            try
+            {
+                var data = TrueTypeCollection.FirstFont(File.ReadAllBytes(path));
+                var cps = new int[codepoints.Count];
+                int i = 0;
+                foreach (var c in codepoints) cps[i++] = c;
+                string ext = Path.GetExtension(path).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
+                font = Raylib.LoadFontFromMemory(ext, data, size, cps, cps.Length);
+                if (font.GlyphCount > 0 && font.Texture.Id != 0)
+                {
+                    owned = true;
+                    Raylib.GenTextureMipmaps(ref font.Texture);
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                    log.Info($"Font: {Path.GetFileName(path)} with {font.GlyphCount} glyphs.");
+                }
+                else
+                {
+                    log.Warning($"Font: '{path}' could not be read; texts use the built-in Latin font.");
+                }
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                log.Warning($"Font: '{path}' could not be read ({e.Message}); texts use the built-in Latin font.");
+            }
+        }
+        else
+        {
+            log.Warning("Font: no font with Chinese glyphs was found (install fonts-wqy-microhei or pass --font FILE); texts use the built-in Latin font.");
+        }
+        if (!owned) font = Raylib.GetFontDefault();
+        BuildTable();
+    }
+
+    void BuildTable()
+    {
+        BaseSize = font.BaseSize;
+        glyphs = new Glyph[font.GlyphCount];
+        glyphIndex.Clear();
+        float pad = font.GlyphPadding;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            float advance = info.AdvanceX == 0 ? rec.Width : info.AdvanceX;
+            glyphs[i] = new Glyph(src, info.OffsetX - pad, info.OffsetY - pad, advance);
+            glyphIndex.TryAdd(info.Value, i);
+        }
+        fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    /// The code points of a string, for building the atlas.
+    public static void AddCodepoints(string text, HashSet<int> into)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32) into.Add(rune.Value);
+    }
+
+    static int NextCodepoint(string text, ref int i)
+    {
+        char c = text[i++];
+        if (char.IsHighSurrogate(c) && i < text.Length && char.IsLowSurrogate(text[i])) return char.ConvertToUtf32(c, text[i++]);
+        return c;
+    }
+
+    int IndexOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
+
+    float Spacing(float px) => owned ? 0f : px / 10f;
+
+    /// Width and height of one line of text at a pixel size.
+    public Vector2 Measure(string text, float px)
+    {
+        if (glyphs.Length == 0) return Vector2.Zero;
+        float scale = px / BaseSize, width = 0;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            width += glyphs[IndexOf(cp)].advance * scale + Spacing(px);
+        }
+        return new Vector2(width, px);
+    }
+
+    /// Width of the characters from <paramref name="start"/> up to <paramref name="end"/> at a pixel size.
+    public float MeasureRange(string text, int start, int end, float px)
+    {
+        if (glyphs.Length == 0) return 0f;
+        float scale = px / BaseSize, width = 0;
+        for (int i = start; i < end;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            width += glyphs[IndexOf(cp)].advance * scale + Spacing(px);
+        }
+        return width;
+    }
+
+    /// Width of one character at <paramref name="index"/>; moves the index past it.
+    public float Advance(string text, ref int index, float px)
+    {
+        int cp = NextCodepoint(text, ref index);
+        return glyphs.Length == 0 ? 0f : glyphs[IndexOf(cp)].advance * px / BaseSize + Spacing(px);
+    }
+
+    /// Draws the characters from start to end with their top left at a point; returns the x after them.
+    public float DrawRange(string text, int start, int end, Vector2 position, float px, RColor color)
+    {
+        if (glyphs.Length == 0) return position.X;
+        float scale = px / BaseSize;
+        float x = position.X;
+        for (int i = start; i < end;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            ref readonly var g = ref glyphs[IndexOf(cp)];
+            if (cp != ' ' && cp != '\t')
+            {
+                var dst = new Rectangle(x + g.offsetX * scale, position.Y + g.offsetY * scale, g.source.Width * scale, g.source.Height * scale);
+                Raylib.DrawTexturePro(font.Texture, g.source, dst, Vector2.Zero, 0f, color);
+            }
+            x += g.advance * scale + Spacing(px);
+        }
+        return x;
+    }
+
+    /// Draws one line with its top left at <paramref name="position"/>; an outline first when asked.
+    public void Draw(string text, Vector2 position, float px, RColor color, float outline = 0f, RColor outlineColor = default)
+    {
+        if (outline > 0.25f && outlineColor.A > 0)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                DrawRun(text, position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, px, outlineColor);
+            }
+        }
+        DrawRun(text, position, px, color);
+    }
+
+    void DrawRun(string text, Vector2 position, float px, RColor color)
+    {
+        if (glyphs.Length == 0) return;
+        float scale = px / BaseSize;
+        float x = position.X;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            ref readonly var g = ref glyphs[IndexOf(cp)];
+            if (cp != ' ' && cp != '\t')
+            {
+                var dst = new Rectangle(x + g.offsetX * scale, position.Y + g.offsetY * scale, g.source.Width * scale, g.source.Height * scale);
+                Raylib.DrawTexturePro(font.Texture, g.source, dst, Vector2.Zero, 0f, color);
+            }
+            x += g.advance * scale + Spacing(px);
+        }
+    }
+
+    /// <summary>
+    /// Draws one line as quads in the 3D view, centred on the origin of <paramref name="engineWorld"/>
+    /// in its XY plane, <paramref name="height"/> world units tall, read from the -Z side.
+    /// Corners are given in engine coordinates and mirrored into the renderer's.
+    /// </summary>
+    public void Draw3D(string text, Matrix4x4 engineWorld, float height, RColor color, float depthOffset = 0f)
+    {
+        if (glyphs.Length == 0) return;
+        float scale = height / BaseSize;
+        var size = Measure(text, BaseSize);
+        float x = -size.X * scale / 2f;
+        float top = height / 2f;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            ref readonly var g = ref glyphs[IndexOf(cp)];
+            if (cp != ' ')
+            {
+                float x0 = x + g.offsetX * scale, y0 = top - g.offsetY * scale;
+                float x1 = x0 + g.source.Width * scale, y1 = y0 - g.source.Height * scale;
+                float u0 = g.source.X / tw, v0 = g.source.Y / th, u1 = (g.source.X + g.source.Width) / tw, v1 = (g.source.Y + g.source.Height) / th;
+                // Read from -Z: +X of the text runs along the object's +X.
+                Corner(engineWorld, x0, y0, depthOffset, u0, v0);
+                Corner(engineWorld, x0, y1, depthOffset, u0, v1);
+                Corner(engineWorld, x1, y1, depthOffset, u1, v1);
+                Corner(engineWorld, x1, y0, depthOffset, u1, v0);
+            }
+            x += g.advance * scale + Spacing(BaseSize) * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Corner(in Matrix4x4 m, float x, float y, float z, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, -z), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    public void Dispose()
+    {
+        if (owned) Raylib.UnloadFont(font);
+        owned = false;
+    }
+}

@@ -1,0 +1,117 @@
+using Raylib_cs;
+using Tolvar.Content;
+
+namespace Tolvar.Desktop;
+
+/// <summary>
+/// The windowed program: opens "Tolvar Market", drives the world with the real clock and draws
+/// it each frame. Focus changes, minimising (the application pauses and the world waits) and
+/// closing (the application quits, so the game can save) are passed to the world; F11 toggles
+/// full screen. With <c>--frames</c> it quits after that many frames, saving the last one to
+/// the <c>--screenshot</c> file.
+/// </summary>
+public static class WindowHost
+{
+    public static int Run(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Tolvar Market");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tolvar.Desktop: no window could be opened (is there a display?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+
+        using var session = GameSession.Create(options);
+        var world = session.World;
+        IAudioBackend audio = new RaylibAudio(world.Log);
+        var text = new TextRenderer();
+        var renderer = new FrameRenderer(text, world.Log);
+        try
+        {
+            session.StartScene();
+            text.Load(FontLocator.Find(options.Font, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
+            renderer.AddOverlay(new InterfaceDrawer(text));
+            renderer.AddOverlay(new StickOverlay());
+            if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));
+            world.InputSource = new RaylibInputSource();
+            if (options.Fullscreen) SetFullscreen(world, true);
+            Loop(world, renderer, new AudioPlayer(audio), options);
+        }
+        finally
+        {
+            if (!world.Application.QuitRequested) world.Application.Quit();
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    static void Loop(World world, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options)
+    {
+        var clock = new RealClock();
+        int frames = 0, targetFps = int.MinValue;
+        bool minimised = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                world.Application.Quit();
+                break;
+            }
+            if (world.Application.targetFrameRate != targetFps)
+            {
+                targetFps = world.Application.targetFrameRate;
+                Raylib.SetTargetFPS(targetFps <= 0 ? 0 : targetFps);
+            }
+            world.Application.SetFocused(Raylib.IsWindowFocused());
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                world.Application.SetPaused(minimised);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Screen.fullScreen = !world.Screen.fullScreen;
+            if (world.Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) SetFullscreen(world, world.Screen.fullScreen);
+
+            if (minimised)
+            {
+                // Nothing is shown and the game is paused; keep reading window events.
+                clock.NextFrameLength();
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            world.Screen.width = Raylib.GetScreenWidth();
+            world.Screen.height = Raylib.GetScreenHeight();
+            world.Step(clock.NextFrameLength());
+            if (world.Application.QuitRequested) break;
+            audio.Play(world);
+
+            frames++;
+            bool last = options.Frames > 0 && frames >= options.Frames;
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
+            Raylib.EndDrawing();
+            if (last)
+            {
+                world.Application.Quit();
+                break;
+            }
+        }
+    }
+
+    static void SetFullscreen(World world, bool on)
+    {
+        if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        world.Screen.fullScreen = on;
+    }
+}
