@@ -30,6 +30,9 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(world, options);
         ContentPack.Install(world);
         RenderScene.Of(world);
+        // The desktop has a real calendar; headless runs keep the reproducible fixed date.
+        if (!options.Headless) Tolvar.System.LocalClock.Use(world, static () => DateTime.Now);
+        if (options.Debug && Tolvar.Settings.GeneralSettings.Instance is { } general) general.debugMode = true;
         world.Log.Info($"{world.Application.productName} {world.Application.version}: data in {world.Data.Root}");
         return session;
     }
