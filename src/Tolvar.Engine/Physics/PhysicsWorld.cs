@@ -187,6 +187,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
     }
 
+    // Read by the navigation grid when it rebuilds.
+    internal int SlotCount => slotCount;
+
+    internal Collider? ColliderAt(int slot) => colliders[slot];
+
     /// Fills <see cref="candidates"/> with the slots whose grid cells meet the box.
     void Gather(Vector3 min, Vector3 max)
     {
