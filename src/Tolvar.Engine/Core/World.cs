@@ -36,6 +36,9 @@ public sealed partial class World : IDisposable
 
     bool disposed;
 
+    /// Counts transform changes, so physics can tell when its cached shapes are still current.
+    internal int transformChanges;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();

@@ -177,6 +177,7 @@ public sealed partial class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        world.transformChanges++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }
