@@ -9,7 +9,7 @@ public sealed class AgentsScenario : IFrameScenario
     {
         public NavAgent agent = null!;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (agent.pathPending || (agent.hasPath && !agent.reachedEndOfPath)) return;
             var r = World.Random;

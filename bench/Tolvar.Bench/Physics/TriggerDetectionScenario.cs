@@ -11,7 +11,7 @@ public sealed class TriggerDetectionScenario : IFrameScenario
         public Vector3 heading;
         public int contacts;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             var p = transform.position;
             if (p.X > 30f) heading.X = -MathF.Abs(heading.X);
@@ -21,9 +21,9 @@ public sealed class TriggerDetectionScenario : IFrameScenario
             body.velocity = heading;
         }
 
-        protected internal override void OnTriggerEnter(Collider other) => contacts++;
+        protected override void OnTriggerEnter(Collider other) => contacts++;
 
-        protected internal override void OnTriggerExit(Collider other) => contacts--;
+        protected override void OnTriggerExit(Collider other) => contacts--;
     }
 
     public string Name => "physics: 100 walking bodies x 300 triggers";

@@ -75,9 +75,9 @@ public sealed class NavAgent : Behaviour
         transform.position = position;
     }
 
-    protected internal override void OnEnable() => NavigationSystem.Of(world).AddAgent(this);
+    protected override void OnEnable() => NavigationSystem.Of(world).AddAgent(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         NavigationSystem.Of(world).RemoveAgent(this);
         velocity = Vector3.Zero;

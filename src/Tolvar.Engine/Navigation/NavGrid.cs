@@ -33,9 +33,9 @@ public sealed partial class NavGrid : Behaviour
         set => NavigationSystem.Of(World.Current).activeGrid = value;
     }
 
-    protected internal override void OnEnable() => NavigationSystem.Of(world).AddGrid(this);
+    protected override void OnEnable() => NavigationSystem.Of(world).AddGrid(this);
 
-    protected internal override void OnDisable() => NavigationSystem.Of(world).RemoveGrid(this);
+    protected override void OnDisable() => NavigationSystem.Of(world).RemoveGrid(this);
 
     /// Marks cells again from the floor and the colliders as they stand now.
     public void Rebuild()

@@ -69,11 +69,11 @@ public abstract class Collider : Behaviour
         return null;
     }
 
-    protected internal override void Awake() => physics = PhysicsWorld.Of(world);
+    protected override void Awake() => physics = PhysicsWorld.Of(world);
 
-    protected internal override void OnEnable() => (physics ??= PhysicsWorld.Of(world)).Register(this);
+    protected override void OnEnable() => (physics ??= PhysicsWorld.Of(world)).Register(this);
 
-    protected internal override void OnDisable() => physics?.Unregister(this);
+    protected override void OnDisable() => physics?.Unregister(this);
 
     // Shared by the concrete shapes.
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

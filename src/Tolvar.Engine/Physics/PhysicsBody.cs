@@ -26,9 +26,9 @@ public abstract class PhysicsBody : Behaviour
         set => transform.rotation = value;
     }
 
-    protected internal override void Awake() => physics = PhysicsWorld.Of(world);
+    protected override void Awake() => physics = PhysicsWorld.Of(world);
 
-    protected internal override void OnEnable() => (physics ??= PhysicsWorld.Of(world)).AddBody(this);
+    protected override void OnEnable() => (physics ??= PhysicsWorld.Of(world)).AddBody(this);
 
-    protected internal override void OnDisable() => physics?.RemoveBody(this);
+    protected override void OnDisable() => physics?.RemoveBody(this);
 }

@@ -10,11 +10,11 @@ public sealed class TriggerRecorder : Behaviour
     /// Called inside OnTriggerEnter, to test changes made from a callback.
     public Action<Collider>? onEnter;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         calls.Add("enter " + other.name);
         onEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => calls.Add("exit " + other.name);
+    protected override void OnTriggerExit(Collider other) => calls.Add("exit " + other.name);
 }
