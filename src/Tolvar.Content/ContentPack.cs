@@ -1,3 +1,4 @@
+using Tolvar.Engine.Physics;
 using Tolvar.Content.Scenes;
 using Tolvar.Content.Templates;
 
@@ -15,11 +16,22 @@ public static class ContentPack
 
     public const string LoadingSceneName = "Loading";
 
+    /// The game's own physics layers.
+    public const int PlayerLayer = 6, InteractiveLayer = 7, BagsLayer = 8;
+
     public static void Install(World world)
     {
+        var layers = PhysicsWorld.Of(world).layers;
+        layers.Define(PlayerLayer, "Player");
+        layers.Define(InteractiveLayer, "Interactive");
+        layers.Define(BagsLayer, "Bags");
         world.Resources.AddFolder(ResourcesFolder);
         world.Resources.RegisterTemplate(LevelTemplates.Level1);
         world.Resources.RegisterTemplate(PlayerCharacterTemplate.Template);
+        world.Resources.RegisterTemplate(MoneyTemplates.Bundle);
+        world.Resources.RegisterTemplate(MoneyTemplates.FlyingIcon);
+        world.Resources.RegisterTemplate(MoneyTemplates.PopUp);
+        world.Resources.RegisterTemplate(HeapTemplates.MoneyHeap);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Add(GameSceneName, GameScene.Build);
     }

@@ -6,6 +6,7 @@ using Tolvar.Settings;
 using Tolvar.System;
 using Tolvar.System.Progression;
 using Tolvar.UI;
+using Tolvar.Content.Templates;
 
 namespace Tolvar.Game.Tests;
 
@@ -120,6 +121,40 @@ public sealed class TestGame : IDisposable
             }));
         }
     }
+
+    // ---- the player and the money objects ----
+
+    public GameSettings Settings => GameSettings.Instance ?? throw new InvalidOperationException("No game settings.");
+
+    /// Changes the settings before the scene starts (or between frames).
+    public TestGame Tune(Action<GameSettings> tune)
+    {
+        tune(Settings);
+        return this;
+    }
+
+    public PlayerCharacter Player => PlayerCharacter.Instance ?? throw new InvalidOperationException("No player character.");
+
+    public PlayerItemsStack Stack => Player.Stack;
+
+    public PlayerInventory Inventory => Player.Inventory;
+
+    public Animator PlayerAnimatorComponent => Player.AnimatorComponent.AnimatorComponent ?? throw new InvalidOperationException("No animator.");
+
+    public bool PlayerFlag(string parameter) => PlayerAnimatorComponent.GetBool(parameter);
+
+    /// Puts the character somewhere at once (its triggers notice it in the next physics step).
+    public void PlacePlayer(Vector3 at) => Player.transform.position = at;
+
+    /// A character from its template, for levels that have none.
+    public PlayerCharacter SpawnPlayer(Vector3 at)
+    {
+        var go = PlayerCharacterTemplate.Template.Instantiate(at, Quaternion.Identity);
+        Step();
+        return go.GetComponent<PlayerCharacter>()!;
+    }
+
+    public T[] All<T>() where T : class => EngineObject.FindObjectsOfType<T>();
 
     public MoneyCounter MoneyCounter => MoneyCounter.Instance ?? throw new InvalidOperationException("No money counter.");
 }

@@ -38,6 +38,7 @@ public static class GameScene
         provider.runtimeElements = Root(canvas, "RuntimeElements");
         provider.flyingMoneyRoot = Root(canvas, "FlyingMoneyRoot");
         provider.moneyPopUpRoot = Root(canvas, "MoneyPopUpRoot");
+        canvas.gameObject.AddComponent<MoneyFlySpawner>();
 
         var money = Counter(canvas, "MoneyCounter", -120, new Color(0.2f, 0.65f, 0.3f), new Color(0.55f, 0.9f, 0.45f), out var moneyText, out var moneyTarget);
         var moneyCounter = money.AddComponent<MoneyCounter>();
