@@ -32,6 +32,10 @@ public static class ContentPack
         world.Resources.RegisterTemplate(MoneyTemplates.FlyingIcon);
         world.Resources.RegisterTemplate(MoneyTemplates.PopUp);
         world.Resources.RegisterTemplate(HeapTemplates.MoneyHeap);
+        world.Resources.RegisterTemplate(StoreTemplates.Storage);
+        world.Resources.RegisterTemplate(StoreTemplates.FloorCircle);
+        world.Resources.RegisterTemplate(StoreTemplates.Sparkle);
+        world.Resources.RegisterTemplate(StoreTemplates.CostLabel);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Add(GameSceneName, GameScene.Build);
     }

@@ -53,10 +53,10 @@ public sealed class HeapPopUpAndLabelTests
     public void Many_bundles_leave_several_per_step_but_one_flies_and_the_rest_vanish_with_the_heap()
     {
         using var game = TestGame.Create(frameLength: 0.02f).StartGameScene().Tune(s => { s.stockCollectMoneyTime = 0.2f; s.moneyFly = true; });
-        var heap = HeapTemplates.Place(null, "Big Heap", new Vector3(4, 0, 0), 100, 100).GetComponent<MoneyHeap>()!;
+        var heap = HeapTemplates.Place(null, "Big Heap", new Vector3(2, 0, -5), 100, 100).GetComponent<MoneyHeap>()!;
         game.Step();
         int icons = 0;
-        game.PlacePlayer(new Vector3(4, 0, 0));
+        game.PlacePlayer(new Vector3(2, 0, -5));
         for (int i = 0; i < 20; i++)
         {
             game.Step();

@@ -1,5 +1,6 @@
 using Tolvar.Engine.Interface;
 using Tolvar.Gameplay;
+using Tolvar.Gameplay.Player;
 using Tolvar.Settings;
 using Tolvar.System;
 using Tolvar.System.Progression;
@@ -39,6 +40,9 @@ public static class GameScene
         provider.flyingMoneyRoot = Root(canvas, "FlyingMoneyRoot");
         provider.moneyPopUpRoot = Root(canvas, "MoneyPopUpRoot");
         canvas.gameObject.AddComponent<MoneyFlySpawner>();
+        var stick = Place(canvas, "MovementStick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160)).gameObject.AddComponent<FloatingStick>();
+        stick.deadZone = 0.1f;
+        canvas.gameObject.AddComponent<InputStickProvider>().movementStick = stick;
 
         var money = Counter(canvas, "MoneyCounter", -120, new Color(0.2f, 0.65f, 0.3f), new Color(0.55f, 0.9f, 0.45f), out var moneyText, out var moneyTarget);
         var moneyCounter = money.AddComponent<MoneyCounter>();

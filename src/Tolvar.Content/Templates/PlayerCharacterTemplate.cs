@@ -44,10 +44,14 @@ public static class PlayerCharacterTemplate
         stack.offset = StackOffset;
         BuildStack(root, stack);
 
+        var mover = root.AddComponent<PlayerMover>();
+        mover.interactiveLayer = 1 << ContentPack.InteractiveLayer;
+
         var character = root.AddComponent<PlayerCharacter>();
         character.moneyTarget = Part(root, "Money Target", new Vector3(0, 1.2f, -0.4f)).transform;
         character.goldbarsTarget = Part(root, "Goldbars Target", new Vector3(0, 1.4f, -0.4f)).transform;
         character.playerInventory = inventory;
+        character.playerMover = mover;
         character.playerAnimator = animator;
         character.stack = stack;
         character.money = money;

@@ -12,6 +12,7 @@ public sealed class PlayerCharacter : Singleton<PlayerCharacter>
     public Transform moneyTarget = null!;
     public Transform goldbarsTarget = null!;
     public PlayerInventory playerInventory = null!;
+    public PlayerMover playerMover = null!;
     public PlayerAnimator playerAnimator = null!;
     public PlayerItemsStack stack = null!;
     public PlayerMoney money = null!;
@@ -25,6 +26,7 @@ public sealed class PlayerCharacter : Singleton<PlayerCharacter>
     public Transform MoneyTarget => moneyTarget is not null ? moneyTarget : transform;
     public Transform GoldbarsTarget => goldbarsTarget is not null ? goldbarsTarget : transform;
     public PlayerInventory Inventory => playerInventory;
+    public PlayerMover Mover => playerMover;
     public PlayerAnimator AnimatorComponent => playerAnimator;
     public PlayerItemsStack Stack => stack;
     public PlayerMoney Money => money;
@@ -54,6 +56,7 @@ public sealed class PlayerCharacter : Singleton<PlayerCharacter>
     {
         base.Awake();
         if (playerInventory is null) playerInventory = GetComponent<PlayerInventory>()!;
+        if (playerMover is null) playerMover = GetComponent<PlayerMover>()!;
         if (playerAnimator is null) playerAnimator = GetComponent<PlayerAnimator>()!;
         if (stack is null) stack = GetComponent<PlayerItemsStack>()!;
         if (money is null) money = GetComponent<PlayerMoney>()!;

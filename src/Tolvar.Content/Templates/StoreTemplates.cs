@@ -1,0 +1,107 @@
+using Tolvar.Engine.Interface;
+using Tolvar.Engine.Physics;
+using Tolvar.Gameplay;
+
+namespace Tolvar.Content.Templates;
+
+/// The store floor's pieces: the storage with its ring, the floor circle and its sparkle, the cost label.
+public static class StoreTemplates
+{
+    public const string StoragePath = "Store/Storage";
+    public const string FloorCirclePath = "Store/FloorCircle";
+    public const string SparklePath = "Effects/CircleSparkle";
+    public const string CostLabelPath = "UI/CostLabel";
+
+    public static readonly Template Storage = new(StoragePath, BuildStorage);
+    public static readonly Template FloorCircle = new(FloorCirclePath, root => BuildFloorCircle(root, false));
+    public static readonly Template Sparkle = new(SparklePath, BuildSparkle);
+    public static readonly Template CostLabel = new(CostLabelPath, BuildCostLabel);
+
+    /// The player stands on the pad at the root; the shelves stand behind it (+Z) and bags start on top of them.
+    public static void BuildStorage(GameObject root)
+    {
+        root.layer = ContentPack.InteractiveLayer;
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(2.2f, 1.5f, 2.2f);
+        trigger.center = new Vector3(0, 0.75f, 0);
+
+        var shelves = Child(root, "Shelves", new Vector3(0, 0, 1.9f));
+        MeshRenderer.Add(shelves, MeshKind.Box, new Vector3(2.6f, 1.8f, 0.9f), Color.Hex("#8E6C4A")).center = new Vector3(0, 0.9f, 0);
+        var solid = shelves.AddComponent<BoxCollider>();
+        solid.size = new Vector3(2.6f, 1.8f, 0.9f);
+        solid.center = new Vector3(0, 0.9f, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var row = Child(shelves, "Bags " + (i + 1), new Vector3(0, 0.35f + i * 0.55f, -0.3f));
+            MeshRenderer.Add(row, MeshKind.RoundedBox, new Vector3(2.2f, 0.3f, 0.4f), Color.Hex("#F4D35E")).cornerRadius = 0.06f;
+        }
+        var spawn = Child(root, "Item Spawn Point", new Vector3(0, 1.9f, 1.6f));
+
+        var spots = Child(root, "Assistant Spots", Vector3.Zero);
+        Child(spots, "Spot 1", new Vector3(-2.2f, 0, 0.6f));
+        Child(spots, "Spot 2", new Vector3(2.2f, 0, 0.6f));
+
+        var ring = Child(root, "Ring", new Vector3(0, 0.02f, 0));
+        var ringMesh = MeshRenderer.Add(ring, MeshKind.Ring, new Vector3(2.2f, 0.02f, 2.2f), Color.white);
+        ringMesh.innerRatio = 0.86f;
+        ringMesh.castShadows = false;
+        var disc = Child(ring, "Fill", Vector3.Zero);
+        var discMesh = MeshRenderer.Add(disc, MeshKind.Cylinder, new Vector3(1.9f, 0.015f, 1.9f), Color.Hex("#3EC1D3"));
+        discMesh.castShadows = false;
+        disc.transform.localScale = new Vector3(0, 1, 0);
+        var fill = ring.AddComponent<Image>();
+        fill.type = ImageType.Filled;
+        fill.fillAmount = 0f;
+        var shown = ring.AddComponent<CooldownRing>();
+        shown.source = fill;
+        shown.disc = disc.transform;
+
+        var storage = root.AddComponent<Storage>();
+        storage.itemSpawnPoint = spawn.transform;
+        storage.assistantSpotsRoot = spots.transform;
+        storage.cooldownFill = fill;
+    }
+
+    public static void BuildFloorCircle(GameObject root, bool cashbox)
+    {
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.9f;
+        var ring = MeshRenderer.Add(root, MeshKind.Ring, new Vector3(1.8f, 0.02f, 1.8f), Color.Hex("#FFFFFF"));
+        ring.innerRatio = 0.82f;
+        ring.castShadows = false;
+        var circle = root.AddComponent<CircleTrigger>();
+        circle.cashboxCircle = cashbox;
+        circle.particlesPrefab = Sparkle;
+        circle.particlesRoot = root.transform;
+    }
+
+    static void BuildSparkle(GameObject root)
+    {
+        var burst = root.AddComponent<ParticleBurst>();
+        burst.kind = BurstKind.Sparkle;
+        burst.count = 16;
+        burst.duration = 1f;
+        burst.playOnEnable = true;
+    }
+
+    static void BuildCostLabel(GameObject root)
+    {
+        var text = root.AddComponent<WorldText>();
+        text.fontSize = 0.45f;
+        text.text = "0";
+        var label = root.AddComponent<Tolvar.Gameplay.CostLabel>();
+        label.costText = text;
+        label.playerDetectRange = 2f;
+        label.zoomScale = 1.3f;
+    }
+
+    static GameObject Child(GameObject parent, string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = at;
+        return go;
+    }
+}
