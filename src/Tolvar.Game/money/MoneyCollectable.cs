@@ -18,6 +18,8 @@ public sealed class MoneyCollectable : Behaviour
 
     ObjectPool? pool;
     bool released;
+    bool collecting;
+    bool putAwayWhenCredited;
 
     /// Told when the bundle has landed on the player's stack after <see cref="Collect"/>.
     public Action? OnJumpEnd;
@@ -34,6 +36,8 @@ public sealed class MoneyCollectable : Behaviour
     protected override void OnEnable()
     {
         released = false;
+        collecting = false;
+        putAwayWhenCredited = false;
         CanCollect = true;
         OnJumpEnd = null;
     }
@@ -52,6 +56,7 @@ public sealed class MoneyCollectable : Behaviour
 
     IEnumerator<Wait> CollectRoutine()
     {
+        collecting = true;
         Tweens.Kill(transform);
         CashboxMoneyStack.Find()?.RemoveMoneyFromStack(this);
         if (anchor is not null) anchor.LocalMoveYTo(0f, 0.2f);
@@ -60,14 +65,31 @@ public sealed class MoneyCollectable : Behaviour
         else Log.Warning($"Money bundle {name} was collected onto a stack, but the player carries none; its value still goes to the wallet.");
         PlayerCharacter.Wallet?.AddMoney(BundleValue, 0f);
         OnJumpEnd?.Invoke();
+        Credited();
+    }
+
+    /// The carried stack had no place for the bundle: it goes away, after its value was credited
+    /// when a collection carries it.
+    internal void PutAway()
+    {
+        if (collecting) putAwayWhenCredited = true;
+        else Release();
+    }
+
+    void Credited()
+    {
+        collecting = false;
+        if (putAwayWhenCredited) Release();
     }
 
     /// Jumps from a stock object onto the player's carried stack, then credits its value.
     public IEnumerator<Wait> CollectFromStockObject()
     {
+        collecting = true;
         var stack = PlayerItemsStack.Instance;
         if (stack is not null) yield return Wait.For(stack.AddObjectToStack(gameObject));
         PlayerCharacter.Wallet?.AddMoney(BundleValue, 0f);
+        Credited();
     }
 
     /// Hops onto the next place of the cashbox's pile; a bundle that finds the pile full is released on landing.

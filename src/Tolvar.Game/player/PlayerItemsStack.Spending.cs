@@ -44,24 +44,42 @@ public sealed partial class PlayerItemsStack
         var target = buildObject.transform;
         GameObject? last = null;
         int sent = 0;
+        // Bundles leave on a schedule of one per pause from the start, several in one frame when
+        // the pause is shorter than a frame, so the whole payment takes the build time.
+        float elapsed = 0f, due = 0f;
         while (sent < moneyObjectCount && !IsEmpty)
         {
-            var item = TakeTop();
-            if (item is null) continue;
-            var fly = item.GetComponent<FlyObject>() ?? item.AddComponent<FlyObject>();
-            fly.OnJumpComplete += () =>
+            while (elapsed >= due && sent < moneyObjectCount && !IsEmpty)
             {
-                if (EngineObject.IsAlive(buildObject)) buildObject.PartialMoneyBuild();
-                flyingItems.Remove(item);
-            };
-            flyingItems.Add(item);
-            fly.Jump(target, 0f);
-            if (IsEmpty && (PlayerCharacter.Instance?.Inventory?.IsEmpty ?? true)) playerAnimator?.SwitchStackState(false);
-            sent++;
-            last = item;
-            yield return Wait.Seconds(pause);
+                var item = TakeTop();
+                due += pause;
+                if (item is null) continue;
+                SendToBuild(item, buildObject, target);
+                if (IsEmpty && (PlayerCharacter.Instance?.Inventory?.IsEmpty ?? true)) playerAnimator?.SwitchStackState(false);
+                sent++;
+                last = item;
+            }
+            yield return Wait.NextFrame;
+            elapsed += Time.deltaTime;
+        }
+        while (elapsed < due - 1e-4f)
+        {
+            yield return Wait.NextFrame;
+            elapsed += Time.deltaTime;
         }
         while (last is not null && EngineObject.IsAlive(last) && flyingItems.Contains(last)) yield return Wait.NextFrame;
+    }
+
+    void SendToBuild(GameObject item, BuildableObject buildObject, Transform target)
+    {
+        var fly = item.GetComponent<FlyObject>() ?? item.AddComponent<FlyObject>();
+        fly.OnJumpComplete += () =>
+        {
+            if (EngineObject.IsAlive(buildObject)) buildObject.PartialMoneyBuild();
+            flyingItems.Remove(item);
+        };
+        flyingItems.Add(item);
+        fly.Jump(target, 0f);
     }
 
     /// With n bundles to take: the pause between two of them.

@@ -183,7 +183,7 @@ public sealed partial class PlayerItemsStack : Singleton<PlayerItemsStack>, IMon
     static void PutAway(GameObject item)
     {
         var bundle = item.GetComponent<MoneyCollectable>();
-        if (bundle is not null) bundle.Release();
+        if (bundle is not null) bundle.PutAway();
         else Destroy(item);
     }
 }
