@@ -7,7 +7,7 @@ namespace Tolvar.Desktop;
 /// The windowed program: opens "Tolvar Market", drives the world with the real clock and draws
 /// it each frame. Focus changes, minimising (the application pauses and the world waits) and
 /// closing (the application quits, so the game can save) are passed to the world; F11 toggles
-/// full screen. With <c>--frames</c> it quits after that many frames, saving the last one to
+/// full screen and F12 saves a screenshot into the data folder. With <c>--frames</c> it quits after that many frames, saving the last one to
 /// the <c>--screenshot</c> file.
 /// </summary>
 public static class WindowHost
@@ -56,7 +56,7 @@ public static class WindowHost
     static void Loop(World world, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options)
     {
         var clock = new RealClock();
-        int frames = 0, targetFps = int.MinValue;
+        int frames = 0, targetFps = int.MinValue, shots = 0;
         bool minimised = false;
         while (true)
         {
@@ -100,6 +100,8 @@ public static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(world);
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
+            // F12 keeps a picture of the game in the data folder, for bug reports and sharing.
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Path.Combine(world.Data.Root, $"screenshot-{++shots}.png"), world.Log);
             Raylib.EndDrawing();
             if (last)
             {
