@@ -55,7 +55,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetShadowTexel(1f / ShadowMapSize);
     }
 
-    static bool CreateShadowMap(out RenderTexture2D target)
+    internal static bool CreateShadowMap(out RenderTexture2D target)
     {
         target = default;
         target.Id = Rlgl.LoadFramebuffer();
@@ -144,6 +144,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         lightViewProjection = Raymath.MatrixMultiply(lightView, lightProjection);
+        if (text.Recording is { } recording)
+        {
+            recording.LightCamera = camera;
+            recording.LightViewProjection = lightViewProjection;
+        }
     }
 
     void QueueTransparent(MeshRenderer r, in ViewInfo view)
@@ -199,14 +204,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool InDepthPass => depthPass;
 
-    void DrawDepth(Mesh mesh, in Matrix4x4 model) =>
-        Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Transpose(model * Mirror));
+    void DrawDepth(Mesh mesh, in Matrix4x4 model)
+    {
+        var transform = Matrix4x4.Transpose(model * Mirror);
+        text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Depth, mesh = mesh, transform = transform });
+        Raylib.DrawMesh(mesh, depthMaterial, transform);
+    }
 
     void DrawLit(Mesh mesh, in Matrix4x4 model, Vector3 objectScale, in SurfaceStyle style)
     {
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = style.color.ToRaylib(style.opacity);
+        var color = style.color.ToRaylib(style.opacity);
+        var transform = Matrix4x4.Transpose(model * Mirror);
+        text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Lit, mesh = mesh, transform = transform, style = style, objectScale = objectScale, color = color });
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         shader.SetSurface(style, objectScale);
-        Raylib.DrawMesh(mesh, litMaterial, Matrix4x4.Transpose(model * Mirror));
+        Raylib.DrawMesh(mesh, litMaterial, transform);
     }
 
     void DrawBurst(ParticleBurst b)
