@@ -27,6 +27,7 @@ public static class CommandLine
           --headless         no window: run on a manual clock as fast as possible
           --scene NAME       start a development scene (sandbox)
           --msaa             smooth edges with 4x multisampling
+          --blob-shadows     soft round shadows instead of the shadow map (slow drivers)
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
           --help             show this text
         """;
@@ -86,6 +87,10 @@ public static class CommandLine
                 case "--msaa":
                     if (!Switch(out e)) return Fail(e, out error);
                     options = options with { Msaa = true };
+                    break;
+                case "--blob-shadows":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { BlobShadows = true };
                     break;
                 case "--data-dir":
                     if (!Value(out v, out e)) return Fail(e, out error);

@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public string? Scene { get; init; }
     public bool Msaa { get; init; }
+    /// Soft round shadows under things instead of the shadow map.
+    public bool BlobShadows { get; init; }
     public string? Font { get; init; }
     public bool Help { get; init; }
 }

@@ -40,12 +40,12 @@ public sealed class GameSession : IDisposable
     /// Builds the scene the options ask for.
     public void StartScene()
     {
-        if (Options.Scene == "sandbox") SandboxScene.Build(World);
+        if (Options.Scene == "sandbox") SandboxScene.Build(World, Options.Debug);
         else if (World.Scenes.sceneCountInBuildSettings > 0) World.Scenes.LoadScene(0);
         else
         {
             World.Log.Info("No game scenes are installed yet; showing the sandbox.");
-            SandboxScene.Build(World);
+            SandboxScene.Build(World, Options.Debug);
         }
     }
 

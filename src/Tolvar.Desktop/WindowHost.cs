@@ -32,6 +32,7 @@ public static class WindowHost
         IAudioBackend audio = new RaylibAudio(world.Log);
         var text = new TextRenderer();
         var renderer = new FrameRenderer(text, world.Log);
+        if (options.BlobShadows) renderer.Scene.UseShadowMap = false;
         try
         {
             session.StartScene();

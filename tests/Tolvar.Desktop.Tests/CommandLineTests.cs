@@ -10,12 +10,12 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse(new[]
         {
             "--data-dir", "/tmp/x", "--width=800", "--height", "600", "--fullscreen", "--seed", "42", "--debug",
-            "--frames=5", "--screenshot", "shots/a.png", "--scene", "sandbox", "--msaa", "--font", "f.ttc",
+            "--frames=5", "--screenshot", "shots/a.png", "--scene", "sandbox", "--msaa", "--font", "f.ttc", "--blob-shadows",
         }, out var o, out var error), error);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 42, Debug = true, Frames = 5,
-            Screenshot = "shots/a.png", Scene = "sandbox", Msaa = true, Font = "f.ttc",
+            Screenshot = "shots/a.png", Scene = "sandbox", Msaa = true, Font = "f.ttc", BlobShadows = true,
         }, o);
     }
 

@@ -36,9 +36,8 @@ public sealed class RaylibInputSource : IInputSource
         var right = Vector2.Zero;
         if (pad)
         {
-            // Raylib's stick y grows downwards; ours grows upwards.
-            left = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-            right = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            left = StickFromAxes(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            right = StickFromAxes(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         }
         for (int i = 0; i < Buttons.Length; i++)
         {
@@ -48,6 +47,10 @@ public sealed class RaylibInputSource : IInputSource
         input.SetGamepadLeftStick(left);
         input.SetGamepadRightStick(right);
     }
+
+    /// A stick's value from the library's axes: y flipped (the library's grows downwards, ours
+    /// upwards), a dead zone around the rest position, and the rest rescaled to reach 1.
+    internal static Vector2 StickFromAxes(float x, float y) => DeadZone(new Vector2(x, -y));
 
     static Vector2 DeadZone(Vector2 stick)
     {

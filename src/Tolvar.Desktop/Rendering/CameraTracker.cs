@@ -3,7 +3,8 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// Keeps the world's main camera between frames: finding it searches the world, so it is looked
 /// up again only when the kept one is gone or disabled, and then at most twice a second while
-/// there is none.
+/// there is none. The search first asks, without allocating, whether any camera exists, so a
+/// world without one (a loading screen, a test scene) costs nothing per frame.
 /// </summary>
 public sealed class CameraTracker
 {
@@ -17,7 +18,12 @@ public sealed class CameraTracker
         int frame = world.Time.frameCount;
         if (frame < nextSearch) return null;
         nextSearch = frame + 30;
-        using (world.Enter()) camera = Camera.main;
+        using (world.Enter())
+        {
+            // Camera.main builds lists of candidates; only pay for that once a camera is there.
+            if (EngineObject.FindObjectOfType<Camera>() is null) return null;
+            camera = Camera.main;
+        }
         return camera;
     }
 

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Tolvar.Desktop;
 
-/// Frame rate and object counts in the corner, in debug mode.
+/// Frame rate and object counts in the bottom left corner (clear of the game's top bar), in debug mode.
 public sealed class DebugOverlay : IOverlay
 {
     readonly TextRenderer text;
@@ -19,10 +19,11 @@ public sealed class DebugOverlay : IOverlay
 
     public void Draw(World world, in ViewInfo view)
     {
-        Raylib.DrawRectangle(8, 8, 150, 50, shade);
-        text.Draw("FPS", new Vector2(16, 12), 20, Raylib_cs.Color.White);
-        text.Draw(Number(Raylib.GetFPS()), new Vector2(70, 12), 20, Raylib_cs.Color.White);
-        text.Draw("Obj", new Vector2(16, 34), 20, Raylib_cs.Color.White);
-        text.Draw(Number(world.ObjectCount), new Vector2(70, 34), 20, Raylib_cs.Color.White);
+        int top = view.height - 58;
+        Raylib.DrawRectangle(8, top, 150, 50, shade);
+        text.Draw("FPS", new Vector2(16, top + 4), 20, Raylib_cs.Color.White);
+        text.Draw(Number(Raylib.GetFPS()), new Vector2(70, top + 4), 20, Raylib_cs.Color.White);
+        text.Draw("Obj", new Vector2(16, top + 26), 20, Raylib_cs.Color.White);
+        text.Draw(Number(world.ObjectCount), new Vector2(70, top + 26), 20, Raylib_cs.Color.White);
     }
 }

@@ -83,9 +83,22 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
             float sweep = 360f * amount * (image.fillClockwise ? 1f : -1f);
             float a0 = Math.Min(start, start + sweep), a1 = Math.Max(start, start + sweep);
             int segments = Math.Max(12, (int)(48 * amount));
-            if (IsRing(image.sprite)) Raylib.DrawRing(centre, outer * 0.72f, outer, a0, a1, segments, c);
-            else if (amount >= 0.999f) Raylib.DrawCircleV(centre, outer, c);
-            else Raylib.DrawCircleSector(centre, outer, a0, a1, segments, c);
+            var recording = text.Recording;
+            if (IsRing(image.sprite))
+            {
+                recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Ring, centre = centre, a = outer * 0.72f, b = outer, c = a0, d = a1, segments = segments, color = c });
+                Raylib.DrawRing(centre, outer * 0.72f, outer, a0, a1, segments, c);
+            }
+            else if (amount >= 0.999f)
+            {
+                recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Circle, centre = centre, a = outer, color = c });
+                Raylib.DrawCircleV(centre, outer, c);
+            }
+            else
+            {
+                recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Sector, centre = centre, a = outer, c = a0, d = a1, segments = segments, color = c });
+                Raylib.DrawCircleSector(centre, outer, a0, a1, segments, c);
+            }
             return;
         }
         if (image.type == ImageType.Filled)
@@ -106,9 +119,16 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
         var rect = new Rectangle(r.x, r.y, r.width, r.height);
         float shortest = Math.Min(r.width, r.height);
         if (radius > 0.5f && shortest > 1f)
-            Raylib.DrawRectangleRounded(rect, Math.Min(1f, 2f * radius / shortest), 8, c);
+        {
+            float roundness = Math.Min(1f, 2f * radius / shortest);
+            text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.RoundedRect, target = rect, a = roundness, segments = 8, color = c });
+            Raylib.DrawRectangleRounded(rect, roundness, 8, c);
+        }
         else
+        {
+            text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Rect, target = rect, color = c });
             Raylib.DrawRectangleRec(rect, c);
+        }
     }
 
     void DrawText(Text t, Rect r, Vector2 scale, float alpha)

@@ -6,7 +6,8 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// Draws the world's 3D content: a depth pass from the sun into the shadow map, then every mesh
 /// renderer, character figure and particle burst through the lighting shader, blended surfaces
-/// last (far to near), then texts that lie in the world. The world is left-handed and Raylib
+/// last (far to near), then texts that lie in the world. Without a shadow map, soft round
+/// shadows lie under figures and objects instead. The world is left-handed and Raylib
 /// right-handed, so every matrix is mirrored in z and the culled face is flipped to match.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -19,6 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly FigureDrawer figures;
     readonly TextRenderer text;
     readonly LitShader shader;
+    readonly BlobShadows blobs = new();
     Shader depthShader;
     RMaterial litMaterial, depthMaterial;
     RenderTexture2D shadowMap;
@@ -38,6 +40,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShadowsAvailable { get; }
 
+    /// Draw shadows from the shadow map when the driver has one; otherwise, or when this is
+    /// turned off, soft round shadows lie under figures and objects.
+    public bool UseShadowMap { get; set; } = true;
+
+    bool MapShadows => ShadowsAvailable && UseShadowMap;
+
     public MeshLibrary Meshes => meshes;
 
     public SceneRenderer(TextRenderer text, LogHub log)
@@ -55,7 +63,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetShadowTexel(1f / ShadowMapSize);
     }
 
-    static bool CreateShadowMap(out RenderTexture2D target)
+    internal static bool CreateShadowMap(out RenderTexture2D target)
     {
         target = default;
         target.Id = Rlgl.LoadFramebuffer();
@@ -78,12 +86,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderScene? scene, in ViewInfo view)
     {
         if (scene is null) return;
-        if (ShadowsAvailable) ShadowPass(scene, view);
+        bool mapShadows = MapShadows;
+        if (mapShadows) ShadowPass(scene, view);
 
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.SetCullFace(0);
-        shader.SetFrame(view, SunDirection, lightViewProjection, ShadowsAvailable);
-        if (ShadowsAvailable)
+        shader.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
+        if (mapShadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(shadowMap.Depth.Id);
@@ -102,6 +111,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r);
         }
         foreach (var f in scene.Figures) figures.Draw(f);
+        if (!mapShadows) blobs.Draw(scene);
         SortTransparent();
         for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i].renderer);
         foreach (var b in scene.Bursts)
@@ -144,6 +154,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         lightViewProjection = Raymath.MatrixMultiply(lightView, lightProjection);
+        if (text.Recording is { } recording)
+        {
+            recording.LightCamera = camera;
+            recording.LightViewProjection = lightViewProjection;
+        }
     }
 
     void QueueTransparent(MeshRenderer r, in ViewInfo view)
@@ -199,14 +214,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool InDepthPass => depthPass;
 
-    void DrawDepth(Mesh mesh, in Matrix4x4 model) =>
-        Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Transpose(model * Mirror));
+    void DrawDepth(Mesh mesh, in Matrix4x4 model)
+    {
+        var transform = Matrix4x4.Transpose(model * Mirror);
+        text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Depth, mesh = mesh, transform = transform });
+        Raylib.DrawMesh(mesh, depthMaterial, transform);
+    }
 
     void DrawLit(Mesh mesh, in Matrix4x4 model, Vector3 objectScale, in SurfaceStyle style)
     {
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = style.color.ToRaylib(style.opacity);
+        var color = style.color.ToRaylib(style.opacity);
+        var transform = Matrix4x4.Transpose(model * Mirror);
+        text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Lit, mesh = mesh, transform = transform, style = style, objectScale = objectScale, color = color });
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         shader.SetSurface(style, objectScale);
-        Raylib.DrawMesh(mesh, litMaterial, Matrix4x4.Transpose(model * Mirror));
+        Raylib.DrawMesh(mesh, litMaterial, transform);
     }
 
     void DrawBurst(ParticleBurst b)
@@ -252,6 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        blobs.Dispose();
         Raylib.UnloadShader(depthShader);
         if (ShadowsAvailable) Rlgl.UnloadFramebuffer(shadowMap.Id);
     }

@@ -21,6 +21,9 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public float BaseSize { get; private set; }
 
+    /// When set, every library call of the frame's drawing is also written here (see <see cref="DrawRecording"/>).
+    public DrawRecording? Recording { get; set; }
+
     public Texture2D Texture => font.Texture;
 
     /// True when the font came from a file (not Raylib's small built-in font).
@@ -147,7 +150,7 @@ public sealed unsafe class TextRenderer : IDisposable
             if (cp != ' ' && cp != '\t')
             {
                 var dst = new Rectangle(x + g.offsetX * scale, position.Y + g.offsetY * scale, g.source.Width * scale, g.source.Height * scale);
-                Raylib.DrawTexturePro(font.Texture, g.source, dst, Vector2.Zero, 0f, color);
+                Glyph2D(g.source, dst, color);
             }
             x += g.advance * scale + Spacing(px);
         }
@@ -180,10 +183,16 @@ public sealed unsafe class TextRenderer : IDisposable
             if (cp != ' ' && cp != '\t')
             {
                 var dst = new Rectangle(x + g.offsetX * scale, position.Y + g.offsetY * scale, g.source.Width * scale, g.source.Height * scale);
-                Raylib.DrawTexturePro(font.Texture, g.source, dst, Vector2.Zero, 0f, color);
+                Glyph2D(g.source, dst, color);
             }
             x += g.advance * scale + Spacing(px);
         }
+    }
+
+    void Glyph2D(Rectangle source, Rectangle target, RColor color)
+    {
+        Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Glyph, source = source, target = target, color = color });
+        Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
     }
 
     /// <summary>

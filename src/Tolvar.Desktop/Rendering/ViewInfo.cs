@@ -14,11 +14,14 @@ public struct ViewInfo
     public int width, height;
     public Color background;
 
+    // Parsed once: reading a hex colour builds a string, and the default view is asked for every frame.
+    static readonly Color DefaultSky = Color.Hex("#BFE3F2");
+
     public static ViewInfo Default(int width, int height)
     {
         var position = new Vector3(0, 11, -10);
         var forward = Vector3.Normalize(-position);
-        return From(position, forward, 45f, 0.1f, width, height, Color.Hex("#BFE3F2"));
+        return From(position, forward, 45f, 0.1f, width, height, DefaultSky);
     }
 
     public static ViewInfo FromCamera(Camera camera, int width, int height)

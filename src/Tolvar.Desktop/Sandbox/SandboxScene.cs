@@ -14,10 +14,12 @@ public static class SandboxScene
     static readonly Color Shelf = Color.Hex("#FFFFFF");
     static readonly Color[] Goods = { Color.Hex("#FF6B6B"), Color.Hex("#4ECDC4"), Color.Hex("#FFD93D"), Color.Hex("#6C5CE7"), Color.Hex("#95E06C") };
 
-    public static void Build(World world)
+    /// Builds the scene; in debug mode the character's last position is logged on quit.
+    public static void Build(World world, bool debug = false)
     {
         using var scope = world.Enter();
         var walker = BuildPlayer(out var player);
+        walker.logPositionOnQuit = debug;
         BuildRoom(walker);
         BuildShelves(walker);
         BuildDecor(walker);

@@ -18,6 +18,10 @@ public sealed class SandboxWalker : Behaviour
     /// The on-screen stick that steers (keys, gamepad and mouse drag all feed it).
     public FloatingStick? stick;
 
+    /// Logs where the character ended up when the program quits (debug mode), so a scripted
+    /// run can check that input really moved it.
+    public bool logPositionOnQuit;
+
     /// Round obstacles on the floor: x, z and radius.
     public readonly List<Vector3> obstacles = new();
 
@@ -47,6 +51,13 @@ public sealed class SandboxWalker : Behaviour
             animator.SetBool(IsWalking, walking);
             animator.SetFloat(SpeedMultiplier, walking ? Math.Max(0.5f, amount) : 1f);
         }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!logPositionOnQuit) return;
+        var p = transform.position;
+        World.Log.Info(FormattableString.Invariant($"Sandbox: the character is at ({p.X:0.00}, {p.Z:0.00}) facing {yaw * 180f / MathF.PI:0} degrees."));
     }
 
     Vector3 Resolve(Vector3 p)

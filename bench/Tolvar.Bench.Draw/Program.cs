@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tolvar.Desktop;
+
+namespace Tolvar.Bench.Draw;
+
+/// <summary>
+/// Draw cost per frame of a full scene through our renderer, beside a bare Raylib loop that
+/// replays the same library calls. Each frame steps the world (not measured), then times
+/// BeginDrawing to EndDrawing and counts the managed bytes allocated in between. Frame pacing
+/// is off (no target rate, no vsync hint), so the figure is the cost, not the wait.
+/// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tolvar.Bench.Draw
+/// Options: --frames N (measured per round, 400), --rounds N (3), --warmup N (300), --meshes-only,
+/// --screenshot DIR (saves one frame of each side, to see that both draw the same picture).
+/// </summary>
+public static class Program
+{
+    sealed record Figures(double Mean, double Median, double SubmitMean, double BytesPerFrame);
+
+    static string? shots;
+
+    public static int Main(string[] args)
+    {
+        int frames = Arg(args, "--frames", 400), rounds = Arg(args, "--rounds", 3), warmup = Arg(args, "--warmup", 300);
+        bool meshesOnly = args.Contains("--meshes-only");
+        int shotAt = Array.IndexOf(args, "--screenshot");
+        shots = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Tolvar draw benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened: run under a display (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720");
+            bool allocates = false;
+            if (!meshesOnly) allocates |= RunVariant("full scene", false, frames, rounds, warmup);
+            allocates |= RunVariant("meshes only", true, frames, rounds, warmup);
+            // A world without a camera (a loading screen) is drawn from the default view; it must not allocate either.
+            allocates |= RunVariant("meshes only, no camera", true, Math.Min(frames, 200), 1, warmup, camera: false);
+            return allocates ? 3 : 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static bool RunVariant(string name, bool meshesOnly, int frames, int rounds, int warmup, bool camera = true)
+    {
+        using var runner = new HeadlessRunner(new HeadlessOptions { Seed = 7, LogToConsole = true });
+        var world = runner.World;
+        world.Screen.width = Raylib.GetScreenWidth();
+        world.Screen.height = Raylib.GetScreenHeight();
+        RenderScene.Of(world);
+        DrawScene.Build(world, meshesOnly, camera);
+
+        var codepoints = new HashSet<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        foreach (var t in DrawScene.Texts) TextRenderer.AddCodepoints(t, codepoints);
+        var text = new TextRenderer();
+        text.Load(FontLocator.Find(null, world.Log), codepoints, 48, world.Log);
+        using var renderer = new FrameRenderer(text, world.Log);
+        renderer.AddOverlay(new InterfaceDrawer(text));
+        renderer.AddOverlay(new StickOverlay());
+
+        for (int i = 0; i < warmup; i++) OursFrame(runner, renderer, out _);
+
+        var recording = new DrawRecording();
+        text.Recording = recording;
+        OursFrame(runner, renderer, out _);
+        text.Recording = null;
+        using var bare = new BareLoop(recording, renderer.View, text.Texture);
+        for (int i = 0; i < warmup; i++) BareFrame(bare, out _);
+        if (shots is not null) SaveShots(runner, renderer, bare, !camera ? "nocamera" : meshesOnly ? "meshes" : "full");
+
+        var oursSamples = new List<Sample>(frames * rounds);
+        var bareSamples = new List<Sample>(frames * rounds);
+        for (int r = 0; r < rounds; r++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int i = 0; i < frames; i++)
+            {
+                OursFrame(runner, renderer, out var sample);
+                oursSamples.Add(sample);
+            }
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int i = 0; i < frames; i++)
+            {
+                BareFrame(bare, out var sample);
+                bareSamples.Add(sample);
+            }
+        }
+        var ours = Summarise(oursSamples);
+        var plain = Summarise(bareSamples);
+        Console.WriteLine();
+        Console.WriteLine($"{name}: {world.GetSystem<RenderScene>()!.Meshes.Length} mesh renderers, {world.GetSystem<RenderScene>()!.Figures.Length} figures, {world.GetSystem<RenderScene>()!.Texts.Length} labels");
+        Console.WriteLine($"  one frame's calls: {recording.Count(DrawRecording.Kind.Depth)} depth draws, {recording.Count(DrawRecording.Kind.Lit)} lit draws, {recording.Count(DrawRecording.Kind.Glyph)} glyph quads, "
+            + $"{recording.Calls.Count - recording.Count(DrawRecording.Kind.Depth) - recording.Count(DrawRecording.Kind.Lit) - recording.Count(DrawRecording.Kind.Glyph)} interface shapes");
+        Console.WriteLine($"  ours: {ours.Mean / 1000:0.00} ms/frame mean, {ours.Median / 1000:0.00} median, {ours.SubmitMean / 1000:0.000} submitting; {ours.BytesPerFrame:0.##} B/frame");
+        Console.WriteLine($"  bare: {plain.Mean / 1000:0.00} ms/frame mean, {plain.Median / 1000:0.00} median, {plain.SubmitMean / 1000:0.000} submitting; {plain.BytesPerFrame:0.##} B/frame");
+        Console.WriteLine($"  ratio ours/bare: {ours.Mean / plain.Mean:0.000} (mean), {ours.Median / plain.Median:0.000} (median), {ours.SubmitMean / plain.SubmitMean:0.00} (submitting only); goal <= 1.25 and 0 B/frame");
+        return ours.BytesPerFrame > 0;
+    }
+
+    /// The frame's time from BeginDrawing to EndDrawing and, inside it, the time until the calls
+    /// are submitted (before EndDrawing flushes them and the driver rasterises).
+    struct Sample
+    {
+        public double total, submit;
+        public long bytes;
+    }
+
+    static void OursFrame(HeadlessRunner runner, FrameRenderer renderer, out Sample sample)
+    {
+        runner.World.Step(runner.Clock.FrameLength);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        renderer.Draw(runner.World);
+        long submitted = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long end = Stopwatch.GetTimestamp();
+        sample.bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        sample.total = (end - start) * 1e6 / Stopwatch.Frequency;
+        sample.submit = (submitted - start) * 1e6 / Stopwatch.Frequency;
+    }
+
+    static void BareFrame(BareLoop bare, out Sample sample)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        bare.Draw();
+        long submitted = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long end = Stopwatch.GetTimestamp();
+        sample.bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        sample.total = (end - start) * 1e6 / Stopwatch.Frequency;
+        sample.submit = (submitted - start) * 1e6 / Stopwatch.Frequency;
+    }
+
+    static void SaveShots(HeadlessRunner runner, FrameRenderer renderer, BareLoop bare, string name)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(runner.World);
+        Screenshot.Save(Path.Combine(shots!, name + "-ours.png"), runner.World.Log);
+        Raylib.EndDrawing();
+        Raylib.BeginDrawing();
+        bare.Draw();
+        Screenshot.Save(Path.Combine(shots!, name + "-bare.png"), runner.World.Log);
+        Raylib.EndDrawing();
+    }
+
+    static Figures Summarise(List<Sample> samples)
+    {
+        double sum = 0, submit = 0;
+        long bytes = 0;
+        var sorted = new double[samples.Count];
+        for (int i = 0; i < samples.Count; i++)
+        {
+            sum += samples[i].total;
+            submit += samples[i].submit;
+            bytes += samples[i].bytes;
+            sorted[i] = samples[i].total;
+        }
+        Array.Sort(sorted);
+        int n = samples.Count;
+        return new Figures(sum / n, sorted[n / 2], submit / n, bytes / (double)n);
+    }
+
+    static int Arg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+    }
+}
