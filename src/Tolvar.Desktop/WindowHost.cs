@@ -7,7 +7,8 @@ namespace Tolvar.Desktop;
 /// The windowed program: opens "Tolvar Market", drives the world with the real clock and draws
 /// it each frame. Focus changes, minimising (the application pauses and the world waits) and
 /// closing (the application quits, so the game can save) are passed to the world; F11 toggles
-/// full screen and F12 saves a screenshot into the data folder. With <c>--frames</c> it quits after that many frames, saving the last one to
+/// full screen and F12 saves a screenshot into the data folder. With <c>--frames</c> it quits
+/// after that many frames, saving the last one to
 /// the <c>--screenshot</c> file.
 /// </summary>
 public static class WindowHost
@@ -78,7 +79,8 @@ public static class WindowHost
                 minimised = nowMinimised;
                 world.Application.SetPaused(minimised);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Screen.fullScreen = !world.Screen.fullScreen;
+            // F11 and F12 are read from the world's input, which also catches taps shorter than a frame.
+            if (world.Input.GetKeyDown(KeyCode.F11)) world.Screen.fullScreen = !world.Screen.fullScreen;
             if (world.Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) SetFullscreen(world, world.Screen.fullScreen);
 
             if (minimised)
@@ -102,7 +104,7 @@ public static class WindowHost
             renderer.Draw(world);
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(Path.Combine(world.Data.Root, $"screenshot-{++shots}.png"), world.Log);
+            if (world.Input.GetKeyDown(KeyCode.F12)) Screenshot.Save(Path.Combine(world.Data.Root, $"screenshot-{++shots}.png"), world.Log);
             Raylib.EndDrawing();
             if (last)
             {

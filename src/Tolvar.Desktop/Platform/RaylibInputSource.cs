@@ -13,9 +13,14 @@ public sealed class RaylibInputSource : IInputSource
     const float StickDeadZone = 0.18f;
 
     static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeyTable();
+    static readonly Dictionary<int, KeyCode> CodeOfKey = BuildReverseTable();
 
     public void Poll(InputState input)
     {
+        // A key pressed and released between two frames only shows in the press queue; report
+        // the press so the game still sees it for one frame.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (CodeOfKey.TryGetValue(pressed, out var tapped)) input.SetKey(tapped, true);
         for (int i = 0; i < Keys.Length; i++)
         {
             var (code, key) = Keys[i];
@@ -69,6 +74,13 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
         (GamepadButton.LeftStickPress, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStickPress, Raylib_cs.GamepadButton.RightThumb),
     };
+
+    static Dictionary<int, KeyCode> BuildReverseTable()
+    {
+        var table = new Dictionary<int, KeyCode>();
+        foreach (var (code, key) in Keys) table[(int)key] = code;
+        return table;
+    }
 
     static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {
