@@ -32,12 +32,8 @@ public sealed class PlayerGoldbars : Behaviour
     public void AddGoldbars(long value, float delay)
     {
         var counter = GoldbarsCounter.Instance;
-        if (value > 0 && goldbars > long.MaxValue - value)
-        {
-            goldbars = long.MaxValue;
-            if (counter is not null) counter.InstantGoldbarsUpdate = true;
-        }
-        else goldbars += value;
+        goldbars = WalletMath.Add(goldbars, value, out bool saturated);
+        if (saturated && counter is not null) counter.InstantGoldbarsUpdate = true;
         PlayerProgressManager.Instance?.SaveGoldbars(goldbars);
         counter?.UpdateGoldbarsText(goldbars, delay);
         CollectMoneySound.Play();

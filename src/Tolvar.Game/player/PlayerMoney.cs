@@ -39,12 +39,8 @@ public sealed class PlayerMoney : Behaviour
     public void AddMoney(long value, float delay)
     {
         var counter = MoneyCounter.Instance;
-        if (value > 0 && money > long.MaxValue - value)
-        {
-            money = long.MaxValue;
-            if (counter is not null) counter.InstantMoneyUpdate = true;
-        }
-        else money += value;
+        money = WalletMath.Add(money, value, out bool saturated);
+        if (saturated && counter is not null) counter.InstantMoneyUpdate = true;
         PlayerProgressManager.Instance?.SaveMoney(money);
         counter?.UpdateMoneyText(money, delay);
         CollectMoneySound.Play();
