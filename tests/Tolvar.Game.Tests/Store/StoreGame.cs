@@ -22,6 +22,9 @@ public sealed class StoreLayout
     /// The spawner starts with the round; off, customers come only when a test creates them.
     public bool spawning;
     public Vector2 delayBetweenCustomers = new(0.5f, 0.5f);
+
+    /// Money value of one bundle; 1 makes a customer of the first grades pay 5 bundles a bag.
+    public long moneyPerBundle = 1;
 }
 
 /// A headless game whose first shop is replaced by a small shop built from a <see cref="StoreLayout"/>.
@@ -67,7 +70,11 @@ public static class StoreGame
     {
         var level = root.AddComponent<Level>();
         level.levelUpgrades = Resources.Load<LevelUpgrades>("Settings/LevelUpgrades/Level 1")!;
-        level.moneyAmountPerObject = 10;
+        level.moneyAmountPerObject = layout.moneyPerBundle;
+        var camera = Child(root, "Main Camera", new Vector3(0, 12, -12));
+        camera.tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        camera.transform.localEulerAngles = new Vector3(45, 0, 0);
 
         var floor = Child(root, "Shop Floor", Vector3.Zero);
         floor.AddComponent<NavGrid>().floor = new Engine.Physics.Bounds(Vector3.Zero, new Vector3(22, 0, 18));
@@ -128,6 +135,18 @@ public static class StoreGame
         var customer = game.Spawner().CreateCustomerAtRandomPoint() ?? throw new InvalidOperationException("No customer created.");
         game.Step();
         return customer;
+    }
+
+    /// Stops the customers' figures from consuming animation triggers, so a test can read them.
+    public static void KeepTriggers(this Customer customer)
+    {
+        foreach (var figure in customer.GetComponentsInChildren<CharacterFigure>(true)) figure.enabled = false;
+    }
+
+    public static bool PaySignalled(this Customer customer)
+    {
+        var animator = customer.customerAnimator.AnimatorComponent;
+        return animator is not null && animator.IsTriggerSet(CustomerAnimator.Pay);
     }
 
     public static bool IsGone(this Customer customer) => !EngineObject.IsAlive(customer);
