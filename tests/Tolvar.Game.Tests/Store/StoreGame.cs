@@ -63,6 +63,15 @@ public static class StoreGame
         return game;
     }
 
+    /// Quits the program (saving what quitting saves) and starts it again over the same folder.
+    /// The first game still owns the folder: dispose it after the second.
+    public static TestGame QuitAndRestart(this TestGame first, StoreLayout? layout = null, Action<GameSettings>? tune = null)
+    {
+        first.World.Application.Quit();
+        first.Runner.Dispose();
+        return Start(layout, tune, restartOf: first);
+    }
+
     static void Register(World world, StoreLayout layout) =>
         world.Resources.RegisterTemplate(new Template("Levels/Level _1", root => BuildLevel(root, layout)));
 
