@@ -25,6 +25,9 @@ public sealed class StoreLayout
 
     /// Money value of one bundle; 1 makes a customer of the first grades pay 5 bundles a bag.
     public long moneyPerBundle = 1;
+
+    /// Extra builders run on the shop's object (buildable pads and what they build).
+    public List<Action<GameObject>> pads = new();
 }
 
 /// A headless game whose first shop is replaced by a small shop built from a <see cref="StoreLayout"/>.
@@ -83,16 +86,27 @@ public static class StoreGame
         var camera = Child(root, "Main Camera", new Vector3(0, 12, -12));
         camera.tag = "MainCamera";
         camera.AddComponent<Camera>();
+        camera.AddComponent<CameraBrain>();
         camera.transform.localEulerAngles = new Vector3(45, 0, 0);
 
         var floor = Child(root, "Shop Floor", Vector3.Zero);
         floor.AddComponent<NavGrid>().floor = new Engine.Physics.Bounds(Vector3.Zero, new Vector3(22, 0, 18));
 
-        PlayerCharacterTemplate.Build(Child(root, "PlayerCharacter", Away));
+        var player = Child(root, "PlayerCharacter", Away);
+        PlayerCharacterTemplate.Build(player);
+        var follow = Child(root, "Player Camera", new Vector3(0, 10, -12)).AddComponent<VirtualCamera>();
+        follow.Follow = player.transform;
+        follow.LookAt = player.transform;
 
         var shopRoot = Child(root, "Shop", Vector3.Zero);
         var shop = ShopTemplates.Build(shopRoot, EntryPoint, new[] { new Vector3(-2f, 0f, -8f), new Vector3(2f, 0f, -8f) }, layout.delayBetweenCustomers);
         if (!layout.spawning) shop.GetComponent<CustomersSpawner>()!.keySpawn = true;
+        var saleView = Child(shopRoot, "Sale Camera", new Vector3(0, 14, -6));
+        saleView.transform.localEulerAngles = new Vector3(60, 0, 0);
+        shop.saleCamera = saleView.AddComponent<VirtualCamera>();
+        shop.saleCamera.priority = 20;
+        saleView.SetActive(false);
+        foreach (var build in layout.pads) build(shopRoot);
         for (int i = 0; i < layout.racks; i++)
             RackTemplates.Place(shopRoot.transform, "Rack " + (i + 1), RackAt(i), layout.slots, i, global::System.Array.IndexOf(layout.emptyRacks, i) >= 0);
         if (layout.cashbox) CashboxTemplates.Place(root.transform, "Cashbox", CashboxAt);
