@@ -68,9 +68,9 @@ public static class StoreGame
 
     /// Quits the program (saving what quitting saves) and starts it again over the same folder.
     /// The first game still owns the folder: dispose it after the second.
-    public static TestGame QuitAndRestart(this TestGame first, StoreLayout? layout = null, Action<GameSettings>? tune = null)
+    public static TestGame QuitAndRestart(this TestGame first, StoreLayout? layout = null, Action<GameSettings>? tune = null, bool quit = true)
     {
-        first.World.Application.Quit();
+        if (quit) first.World.Application.Quit();
         first.Runner.Dispose();
         return Start(layout, tune, restartOf: first);
     }
@@ -125,7 +125,13 @@ public static class StoreGame
 
     public static Shop Shop(this TestGame game) => Gameplay.Shop.Instance ?? throw new InvalidOperationException("No shop.");
 
-    public static Rack Rack(this TestGame game, int index) => game.Shop().Racks[index];
+    /// The rack named "Rack {index + 1}".
+    public static Rack Rack(this TestGame game, int index)
+    {
+        foreach (var rack in game.Shop().Racks)
+            if (rack.name == "Rack " + (index + 1)) return rack;
+        throw new InvalidOperationException($"The shop has no Rack {index + 1}.");
+    }
 
     public static Cashbox Cashbox(this TestGame game) => Gameplay.Cashbox.Instance ?? throw new InvalidOperationException("No cashbox.");
 
