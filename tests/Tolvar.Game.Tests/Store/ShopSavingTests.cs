@@ -44,8 +44,8 @@ public sealed class ShopSavingTests
         var pad = Pad(first);
         Assert.Equal(1, pad.initialized);
         Assert.Equal(3, first.Shop().Racks.Count);
-        Assert.False(pad.buildObject!.activeSelf);
-        pad.cost = 40;
+        Assert.False(pad.target!.activeSelf);
+        pad.price = 40;
 
         using var second = first.QuitAndRestart(layout);
         pad = Pad(second);
@@ -56,7 +56,7 @@ public sealed class ShopSavingTests
         using var third = second.QuitAndRestart(layout);
         pad = Pad(third);
         Assert.True(pad.completed);
-        Assert.True(pad.buildObject!.activeSelf);
+        Assert.True(pad.target!.activeSelf);
         Assert.Empty(third.Store.GetBuildsStateArray);
         third.StartRound();
         Assert.Equal(3, third.Shop().MaxCustomersInShopCount);
@@ -68,7 +68,7 @@ public sealed class ShopSavingTests
         var layout = TwoRacksAndAPad();
         using var first = StoreGame.Start(layout);
         first.Rack(1).SetActiveItems(2);
-        Pad(first).cost = 70;
+        Pad(first).price = 70;
         first.World.Application.SetPaused(true);
         Assert.Empty(first.Store.GetRacksStateArray);
         Assert.Single(first.Store.GetBuildsStateArray);

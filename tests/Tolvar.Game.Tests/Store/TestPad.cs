@@ -6,37 +6,37 @@ namespace Tolvar.Game.Tests.Store;
 /// shop's real pads in tests of saving and restoring.
 public sealed class TestPad : BuildableObject
 {
-    public long cost = 100;
-    public long defaultCost;
-    public GameObject? buildObject;
+    public long price = 100;
+    public long startPrice;
+    public GameObject? target;
     public int initialized;
     public bool completed;
 
     public override bool IsBuilding => false;
 
-    public override long Cost => cost;
+    public override long Cost => price;
 
-    public override long DefaultCost => defaultCost;
+    public override long DefaultCost => startPrice;
 
-    public override GameObject? BuildObject => buildObject;
+    public override GameObject? BuildObject => target;
 
     public override void Initialize()
     {
         initialized++;
-        defaultCost = cost;
-        buildObject?.SetActive(false);
+        startPrice = price;
+        target?.SetActive(false);
     }
 
     public override void CompleteBuild(bool instant)
     {
         completed = true;
-        cost = 0;
-        buildObject?.SetActive(true);
+        price = 0;
+        target?.SetActive(true);
     }
 
     public override void SetResidualCost(long residualCost)
     {
-        if (residualCost < cost) cost = residualCost;
+        if (residualCost < price) price = residualCost;
     }
 
     public override void Build() { }
@@ -52,6 +52,6 @@ public sealed class TestPad : BuildableObject
         var pad = new GameObject(padName);
         pad.transform.SetParent(shop.transform, false);
         pad.transform.localPosition = at + new Vector3(0, 0, -2f);
-        pad.AddComponent<TestPad>().buildObject = rack.gameObject;
+        pad.AddComponent<TestPad>().target = rack.gameObject;
     };
 }
