@@ -17,4 +17,22 @@ public abstract class BuildableObject : Behaviour
 
     /// One bundle's worth arrived.
     public abstract void PartialMoneyBuild();
+
+    /// Money still to pay.
+    public virtual long Cost => 0;
+
+    /// The cost before any payment.
+    public virtual long DefaultCost => 0;
+
+    /// What completion shows (a rack, an area); none when the object builds nothing.
+    public virtual GameObject? BuildObject => null;
+
+    /// Prepares the object before any restore from the save; the shop calls it on its first frame.
+    public virtual void Initialize() { }
+
+    /// Completes the build; <paramref name="instant"/> when restored from the save.
+    public virtual void CompleteBuild(bool instant) { }
+
+    /// Lowers the remaining cost to a saved amount.
+    public virtual void SetResidualCost(long residualCost) { }
 }
