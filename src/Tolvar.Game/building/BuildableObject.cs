@@ -1,3 +1,4 @@
+using Tolvar.Engine.Navigation;
 using Tolvar.Engine.Physics;
 using Tolvar.Enums;
 using Tolvar.Gameplay.Player;
@@ -34,16 +35,16 @@ public class BuildableObject : Behaviour
     bool scaled, isBuilding, completed;
     long defaultCost;
 
-    public long Cost => cost;
+    public virtual long Cost => cost;
 
-    public long DefaultCost
+    public virtual long DefaultCost
     {
         get { ScaleOnce(); return defaultCost; }
     }
 
     public virtual bool IsBuilding => isBuilding;
 
-    public GameObject? BuildObject => buildObject;
+    public virtual GameObject? BuildObject => buildObject;
 
     /// Completed in play or restored as built.
     public bool IsCompleted => completed;
@@ -59,7 +60,7 @@ public class BuildableObject : Behaviour
         defaultCost = cost;
     }
 
-    public void Initialize()
+    public virtual void Initialize()
     {
         ScaleOnce();
         if (buildObject is null) Log.Info(MissingBuildObjectLog + name);
@@ -127,7 +128,7 @@ public class BuildableObject : Behaviour
         Haptics.Light();
     }
 
-    public void CompleteBuild(bool instant)
+    public virtual void CompleteBuild(bool instant)
     {
         if (completed) return;
         ScaleOnce();
@@ -136,6 +137,8 @@ public class BuildableObject : Behaviour
         if (disableObjects)
             foreach (var o in objectsToDisable)
                 if (o is not null) o.SetActive(false);
+        // What appeared (a rack) or went away (a partition) changes where customers can walk.
+        NavGrid.active?.Rebuild();
         if (particles is not null && !instant) particles.SetActive(true);
         priceCube?.SetActive(false);
         var own = GetComponent<Collider>();
@@ -171,7 +174,7 @@ public class BuildableObject : Behaviour
     }
 
     /// Gives back the cost left from an earlier run; only ever lowers it.
-    public void SetResidualCost(long residualCost)
+    public virtual void SetResidualCost(long residualCost)
     {
         ScaleOnce();
         if (residualCost >= cost) return;
