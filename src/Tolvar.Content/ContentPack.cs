@@ -36,6 +36,9 @@ public static class ContentPack
         world.Resources.RegisterTemplate(StoreTemplates.FloorCircle);
         world.Resources.RegisterTemplate(StoreTemplates.Sparkle);
         world.Resources.RegisterTemplate(StoreTemplates.CostLabel);
+        world.Resources.RegisterTemplate(CustomerTemplates.Customer);
+        world.Resources.RegisterTemplate(CustomerTemplates.VIP);
+        world.Resources.RegisterTemplate(CustomerTemplates.CheckMarker);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Add(GameSceneName, GameScene.Build);
     }

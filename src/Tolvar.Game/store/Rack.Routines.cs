@@ -1,0 +1,201 @@
+using Tolvar.Gameplay.Player;
+using Tolvar.Settings;
+
+namespace Tolvar.Gameplay;
+
+// Refills, takes, the instant refill of a sale, the labels and the pop-in.
+public sealed partial class Rack
+{
+    IEnumerator<Wait> PlayerReplenish(PlayerInventory inventory)
+    {
+        isReplenishing = true;
+        IsBusy = true;
+        int n = Math.Clamp(inventory.ItemsCount, 0, Math.Max(0, Shortage));
+        for (int i = 0; i < n; i++)
+        {
+            var slot = NextSlotToFill();
+            if (slot is null) continue;
+            if (!EngineObject.IsAlive(inventory)) break;
+            var bag = inventory.GetLastActiveBag;
+            if (bag is null) continue;
+            CreateBag(bag, slot);
+            inventory.RemoveBag(bag);
+            StoreSounds.PlayRackReplenish();
+            Haptics.Medium();
+            yield return Wait.Seconds(BagLaunchPause);
+        }
+        IsBusy = false;
+        isReplenishing = false;
+    }
+
+    /// Refill from an assistant's bags; waits for a customer's take to end first.
+    public IEnumerator<Wait> AssistantReplenish(IRackAssistant assistant)
+    {
+        isReplenishing = true;
+        while (IsBusy) yield return Wait.NextFrame;
+        ShowLabel();
+        IsBusy = true;
+        int n = Math.Clamp(assistant.ItemsCount, 0, Math.Max(0, Shortage));
+        for (int i = 0; i < n; i++)
+        {
+            var slot = NextSlotToFill();
+            if (slot is null) continue;
+            var bag = assistant.LastActiveBag;
+            if (bag is null) continue;
+            CreateBag(bag, slot);
+            bag.SetActive(false);
+            yield return Wait.Seconds(BagLaunchPause);
+        }
+        IsBusy = false;
+        isReplenishing = false;
+    }
+
+    /// The rack's customer takes its items, one every take period.
+    public IEnumerator<Wait> TakeItems()
+    {
+        while (IsBusy) yield return Wait.NextFrame;
+        IsBusy = true;
+        var customer = Customer;
+        var bags = customer is not null ? customer.GetBagsToEnable() : null;
+        float cooldown = GameSettings.Instance?.takeItemsCooldown ?? 0f;
+        if (bags is not null)
+        {
+            for (int i = 0; i < bags.Count; i++)
+            {
+                var slot = FirstActiveSlot();
+                if (slot is null) break;
+                SendItemToBag(slot, bags[i]);
+                slot.SetActive(false);
+                if (IsEmpty) Shop.Instance?.DecrementMaxCustomersInShopCount();
+                UpdateLabelText();
+                yield return Wait.Seconds(cooldown);
+            }
+        }
+        IsBusy = false;
+    }
+
+    /// Fills every empty slot at once with a small pop; a sale calls it.
+    public void InstantReplenish()
+    {
+        if (IsEmpty) Shop.Instance?.IncrementMaxCustomersInShopCount();
+        for (int i = 0; i < items.Length; i++)
+        {
+            var slot = items[i];
+            if (slot.activeSelf) continue;
+            slot.SetActive(true);
+            var t = slot.transform;
+            var scale = t.localScale;
+            t.localScale = Vector3.Zero;
+            t.ScaleTo(scale, 0.4f).SetEase(Ease.OutBack).SetDelay(i * 0.1f);
+        }
+        UpdateLabelText();
+    }
+
+    GameObject? NextSlotToFill()
+    {
+        for (int i = 0; i < items.Length; i++)
+            if (!items[i].activeSelf && !itemsToEnable.Contains(items[i])) return items[i];
+        return null;
+    }
+
+    GameObject? FirstActiveSlot()
+    {
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].activeSelf) return items[i];
+        return null;
+    }
+
+    /// A copy of the bag flies onto the slot; the item shows (and may reopen the rack) when it lands.
+    void CreateBag(GameObject bagOrigin, GameObject itemToEnable)
+    {
+        itemsToEnable.Add(itemToEnable);
+        var origin = bagOrigin.transform;
+        var copy = Instantiate(bagOrigin, origin.position, origin.rotation);
+        copy.transform.localScale = origin.lossyScale;
+        var fly = copy.GetComponent<FlyObject>() ?? copy.AddComponent<FlyObject>();
+        fly.OnJumpComplete += () => BagLanded(itemToEnable);
+        fly.Jump(itemToEnable.transform, 0f);
+    }
+
+    void BagLanded(GameObject slot)
+    {
+        if (IsDestroyed) return;
+        if (IsEmpty) Shop.Instance?.IncrementMaxCustomersInShopCount();
+        slot.SetActive(true);
+        itemsToEnable.Remove(slot);
+        UpdateLabelText();
+    }
+
+    static void SendItemToBag(GameObject slot, GameObject bag)
+    {
+        var t = slot.transform;
+        var copy = Instantiate(bag, t.position, t.rotation);
+        copy.transform.localScale = bag.transform.lossyScale;
+        copy.SetActive(true);
+        var fly = copy.GetComponent<FlyObject>() ?? copy.AddComponent<FlyObject>();
+        fly.OnJumpComplete += () =>
+        {
+            if (EngineObject.IsAlive(bag)) bag.SetActive(true);
+        };
+        fly.Jump(bag.transform, 0f);
+    }
+
+    void UpdateLabelText()
+    {
+        int left = ItemsLeft;
+        if (labelText is not null && left != shownItems)
+        {
+            shownItems = left;
+            labelText.text = string.Format("{0}/{1}", left, items.Length);
+        }
+        SwitchExclamationLabelState(left == 0);
+    }
+
+    public string LabelText => labelText is not null ? labelText.text : "";
+
+    void ShowLabel()
+    {
+        if (labelTransform is not null && shownTime == 0f)
+        {
+            Tweens.Kill(labelTransform);
+            labelTransform.ScaleTo(defaultLabelScale, 0.3f).SetEase(Ease.OutBack);
+        }
+        shownTime = labelShownTime;
+    }
+
+    public void SwitchExclamationLabelState(bool show)
+    {
+        if (exclamationLabel is null) return;
+        var t = exclamationLabel.transform;
+        Tweens.Complete(t);
+        if (show)
+        {
+            if (exclamationLabel.activeSelf) return;
+            exclamationLabel.SetActive(true);
+            t.localScale = Vector3.Zero;
+            t.ScaleTo(exclamationLabelScale, 0.3f).SetEase(Ease.OutBack);
+            return;
+        }
+        if (!exclamationLabel.activeSelf) return;
+        var mark = exclamationLabel;
+        t.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack).OnComplete(() =>
+        {
+            if (EngineObject.IsAlive(mark)) mark.SetActive(false);
+        });
+    }
+
+    /// The pop-in of a rack built during play: x and z overshoot, y bounces.
+    void CreateAnimation()
+    {
+        if (scaleRoot is null || animationDuration <= 0f) return;
+        var root = scaleRoot;
+        var full = root.localScale;
+        root.localScale = Vector3.Zero;
+        float x = 0f, y = 0f, z = 0f;
+        Tweens.To(() => x, v => x = v, full.X, animationDuration).SetEase(Ease.OutBack).SetTarget(root);
+        Tweens.To(() => y, v => y = v, full.Y, animationDuration).SetEase(Ease.OutBounce).SetTarget(root);
+        Tweens.To(() => z, v => z = v, full.Z, animationDuration).SetEase(Ease.OutBack).SetTarget(root)
+            .OnUpdate(() => root.localScale = new Vector3(x, y, z))
+            .OnComplete(() => root.localScale = new Vector3(x, y, z));
+    }
+}

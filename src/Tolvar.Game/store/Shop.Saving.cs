@@ -1,0 +1,152 @@
+using Tolvar.Enums;
+using Tolvar.System.Progression;
+
+namespace Tolvar.Gameplay;
+
+// Restoring the shop on its first frame and saving racks and partly paid objects.
+public sealed partial class Shop
+{
+    /// Rack contents are not saved while the tutorial is in its first step (the tutorial scripts them).
+    public bool holdRackSavingDuringFirstTutorialStep = true;
+
+    BuildableObject[] buildables = global::System.Array.Empty<BuildableObject>();
+
+    protected override void Start()
+    {
+        buildables = GetComponentsInChildren<BuildableObject>(true);
+        foreach (var buildable in buildables) buildable.Initialize();
+        FixRacks();
+        var store = PlayerProgressManager.Instance;
+        if (store is null) return;
+        var built = RestoreBuilt(store);
+        RestorePartlyPaid(store, built);
+        RestoreRacks(store);
+    }
+
+    void FixRacks()
+    {
+        var all = GetComponentsInChildren<Rack>(true);
+        var list = new List<Rack>(all.Length);
+        foreach (var rack in all)
+            if (rack.gameObject.activeInHierarchy || IsBuiltByPad(rack.transform)) list.Add(rack);
+        racks = list.ToArray();
+    }
+
+    bool IsBuiltByPad(Transform rack)
+    {
+        foreach (var buildable in buildables)
+        {
+            var target = buildable.BuildObject;
+            if (target is null) continue;
+            for (var t = rack; t is not null; t = t.parent)
+                if (ReferenceEquals(t.gameObject, target)) return true;
+        }
+        return false;
+    }
+
+    List<string> RestoreBuilt(PlayerProgressManager store)
+    {
+        var kept = new List<string>();
+        bool dropped = false;
+        foreach (var name in store.GetBuiltObjectsNameArray ?? global::System.Array.Empty<string>())
+        {
+            var buildable = name is null ? null : GameObject.Find(name)?.GetComponent<BuildableObject>();
+            if (buildable is null)
+            {
+                Log.Warning($"{this.name}: the saved built object \"{name}\" is not in this shop; it is dropped from the save.");
+                dropped = true;
+                continue;
+            }
+            if (kept.Contains(name!))
+            {
+                dropped = true;
+                continue;
+            }
+            buildable.CompleteBuild(true);
+            kept.Add(name!);
+        }
+        if (dropped) store.ReplaceBuiltObjectsArray(kept.ToArray());
+        return kept;
+    }
+
+    void RestorePartlyPaid(PlayerProgressManager store, List<string> built)
+    {
+        var saved = store.GetBuildsStateArray ?? global::System.Array.Empty<BuildState>();
+        var kept = new List<BuildState>(saved.Length);
+        foreach (var state in saved)
+        {
+            var buildable = state?.BuildableName is null ? null : GameObject.Find(state.BuildableName)?.GetComponent<BuildableObject>();
+            if (buildable is null || built.Contains(state!.BuildableName!))
+            {
+                Log.Warning($"{name}: the saved part payment of \"{state?.BuildableName}\" has no open object in this shop; it is dropped.");
+                continue;
+            }
+            buildable.SetResidualCost(state.MoneyToComplete);
+            kept.Add(state);
+        }
+        if (kept.Count != saved.Length) store.ReplaceBuildsStateArray(kept.ToArray());
+    }
+
+    void RestoreRacks(PlayerProgressManager store)
+    {
+        var saved = store.GetRacksStateArray ?? global::System.Array.Empty<RackState>();
+        var kept = new List<RackState>(saved.Length);
+        foreach (var state in saved)
+        {
+            var go = state?.RackName is null ? null : GameObject.Find(state.RackName);
+            var rack = go is not null && go.activeInHierarchy ? go.GetComponent<Rack>() : null;
+            if (rack is null)
+            {
+                Log.Warning($"{name}: the saved rack \"{state?.RackName}\" is not in this shop; its record is dropped.");
+                continue;
+            }
+            rack.SetActiveItems(state!.Items);
+            kept.Add(state);
+        }
+        if (kept.Count != saved.Length) store.ReplaceRacksItemsStateArray(kept.ToArray());
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveRacksAndBuildsStateProgress();
+    }
+
+    protected override void OnApplicationQuit() => SaveRacksAndBuildsStateProgress();
+
+    public void SaveRacksAndBuildsStateProgress()
+    {
+        SaveRacksState();
+        SaveBuildsState();
+    }
+
+    void SaveRacksState()
+    {
+        var store = PlayerProgressManager.Instance;
+        if (store is null) return;
+        if (holdRackSavingDuringFirstTutorialStep && PlayerPrefsHolder.GetIntKey(PlayerPrefsType.TutorialComplete) != 1
+            && PlayerPrefsHolder.GetIntKey(PlayerPrefsType.TutorialStep) <= 1) return;
+        var states = new List<RackState>();
+        foreach (var rack in racks)
+        {
+            if (!EngineObject.IsAlive(rack) || !rack.gameObject.activeInHierarchy) continue;
+            // A rack that starts empty needs a record when full too, or a restart would empty it.
+            if (rack.IsFull && !rack.StartsEmpty) continue;
+            states.Add(new RackState { RackName = rack.name, Items = rack.ItemsLeft });
+        }
+        store.ReplaceRacksItemsStateArray(states.ToArray());
+    }
+
+    void SaveBuildsState()
+    {
+        var store = PlayerProgressManager.Instance;
+        if (store is null) return;
+        var states = new List<BuildState>();
+        foreach (var buildable in buildables)
+        {
+            if (!EngineObject.IsAlive(buildable)) continue;
+            long cost = buildable.Cost;
+            if (cost > 0 && cost < buildable.DefaultCost) states.Add(new BuildState { BuildableName = buildable.name, MoneyToComplete = cost });
+        }
+        store.ReplaceBuildsStateArray(states.ToArray());
+    }
+}
