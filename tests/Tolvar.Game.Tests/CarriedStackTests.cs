@@ -129,6 +129,8 @@ public sealed class CarriedStackTests
     public void Collecting_the_cashbox_takes_its_bundles_one_by_one_while_one_is_still_in_the_air()
     {
         using var game = WithSavedMoney(0, s => { s.jumpTime = 0.4f; s.moneyMinTime = 0.3f; s.moneyMaxTime = 1f; });
+        // The shop's own cashbox steps aside for the stand-in.
+        Cashbox.Instance?.gameObject.SetActive(false);
         var cashbox = new GameObject("Cashbox").AddComponent<FakeCashbox>();
         cashbox.transform.position = new Vector3(0, 0, 3);
         cashbox.Fill(5);

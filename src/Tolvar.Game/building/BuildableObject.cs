@@ -155,7 +155,8 @@ public class BuildableObject : Behaviour
         store?.AddBuiltObjectName(name, isConnectedToLevel);
         AnalyticsSender.BuildProgression(store?.GetBuiltObjectsNameArrayMetaCheck(isConnectedToLevel).Length ?? 0);
         Log.Info(".........新解锁.........");
-        if (buildObject?.GetComponentInChildren<LevelsSwitchTrigger>(true) is not null)
+        // Only a shown switch counts: a door that a later pad builds may wait hidden inside an area.
+        if (buildObject?.GetComponentInChildren<LevelsSwitchTrigger>() is not null)
         {
             Log.Info(".........解锁aaaaaa.........");
             AnalyticsSender.UnlockLevel();

@@ -3,168 +3,143 @@ using Tolvar.Gameplay;
 
 namespace Tolvar.Game.Tests.Building;
 
+/// The first shop's areas and cameras.
 public sealed class AreaAndCameraTests
 {
-    static TestGame Playing(bool shorter = false)
+    static TestGame Playing(bool shorter = false, params string[] builtBefore)
     {
-        var game = TestGame.Create(frameLength: 0.02f).StartGameScene()
-            .Tune(s => { s.maxBuildTime = 1f; s.interactionRadius = 1.2f; s.shorterProgression = shorter; });
+        var game = TestGame.Create(frameLength: 0.02f);
+        game.Tune(s => { s.maxBuildTime = 1f; s.shorterProgression = shorter; });
+        if (builtBefore.Length > 0)
+        {
+            // An earlier run bought these; the shop and the cameras read them on their first frame.
+            game.World.Scenes.LoadSceneNow(1);
+            game.Store.ReplaceBuiltObjectsArray(builtBefore);
+        }
+        else game.StartGameScene();
+        if (builtBefore.Length > 0) game.Step();
         game.Round.StartRound();
-        game.PlacePlayer(new Vector3(-6, 0, -4));
         game.Step();
         return game;
     }
 
-    static CameraBrain Brain => EngineObject.FindObjectOfType<CameraBrain>()!;
+    static CameraController Cameras => BuildingScene.Cameras;
 
-    /// Two areas with their pads away from the player, and the cameras.
-    static (BuildableObject first, BuildableObject second, CameraController cameras) Shop(TestGame game, bool restore = true)
+    static CameraBrain Brain => BuildingScene.Brain;
+
+    static void Buy(TestGame game, string padName)
     {
-        var a1 = BuildingScene.Area("Area 1", new Vector3(6, 0, 6));
-        var a2 = BuildingScene.Area("Area 2", new Vector3(-6, 0, 6));
-        var p1 = BuildingScene.Pad("Area Pad 1", new Vector3(6, 0, 2), 100, a1.gameObject);
-        var p2 = BuildingScene.Pad("Area Pad 2", new Vector3(-6, 0, -3.5f), 100, a2.gameObject);
-        if (restore) BuildingScene.InitializeAndRestore(p1, p2);
-        var cameras = BuildingScene.Cameras(2);
-        return (p1, p2, cameras);
+        var pad = BuildingScene.Find(padName);
+        game.PlacePlayer(pad.transform.position);
+        game.Wallet.AddMoney(pad.Cost, 0f);
+        for (int i = 0; i < 200 && !pad.IsCompleted; i++) game.Step();
+        Assert.True(pad.IsCompleted);
     }
 
     [Fact]
     public void A_fresh_shop_stays_on_the_camera_that_follows_the_player()
     {
         using var game = Playing();
-        var (_, _, cameras) = Shop(game);
         game.Step(3);
-        Assert.Same(cameras.defaultVCam, cameras.CurrentCamera);
-        Assert.Same(cameras.defaultVCam, Brain.ActiveVirtualCamera);
-        Assert.Same(game.Player.transform, cameras.defaultVCam.Follow);
-        Assert.Same(game.Player.transform, cameras.areaCameras[1].LookAt);
-        Assert.Equal(2, cameras.unlockableAreas.Length);
+        Assert.Same(Cameras.defaultVCam, Cameras.CurrentCamera);
+        Assert.Same(Cameras.defaultVCam, Brain.ActiveVirtualCamera);
+        Assert.Same(game.Player.transform, Cameras.defaultVCam.Follow);
+        Assert.Same(game.Player.transform, Cameras.areaCameras[1].LookAt);
+        Assert.Equal(2, Cameras.unlockableAreas.Length);
+        Assert.All(Cameras.areaCameras, c => Assert.False(c.enabled));
     }
 
     [Fact]
     public void A_shop_with_two_areas_bought_earlier_opens_on_the_second_area_camera_without_a_blend()
     {
-        using var game = Playing();
-        game.Store.ReplaceBuiltObjectsArray(new[] { "Area Pad 1", "Area Pad 2" });
-        var (_, _, cameras) = Shop(game);
-        var remembered = Brain.defaultBlend;
-        Assert.False(remembered.isCut);
-        game.Step();
-
-        var second = cameras.areaCameras[1];
-        Assert.Same(second, cameras.CurrentCamera);
+        using var game = Playing(false, "Area 1 Pad", "Area 2 Pad");
+        var second = Cameras.areaCameras[1];
+        Assert.Same(second, Cameras.CurrentCamera);
         Assert.Same(second, Brain.ActiveVirtualCamera);
         Assert.False(Brain.IsBlending);
         Assert.Equal(second.State.position, Brain.OutputCamera!.transform.position);
-        Assert.False(cameras.defaultVCam.enabled);
-        Assert.False(cameras.areaCameras[0].enabled);
-        game.Step(2);
-        Assert.Equal(remembered, Brain.defaultBlend);
+        Assert.False(Cameras.defaultVCam.enabled);
+        Assert.False(Cameras.areaCameras[0].enabled);
+        Assert.False(Brain.defaultBlend.isCut);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_area_bought_in_play_moves_to_its_camera_with_a_blend_and_follows_the_route(bool shorter)
+    public void The_first_area_bought_in_play_moves_to_its_camera_with_a_blend_and_offers_the_route_of_the_setting(bool shorter)
     {
         using var game = Playing(shorter);
-        var area = BuildingScene.Area<ShorterProgressionUnlockableArea>("Area 1", new Vector3(0, 0, 8));
-        area.baseUnlockableBuildObject = BuildingScene.Thing("Next Rack Pad", new Vector3(2, 0, 8));
-        area.nextLevelUnlockableBuildObject = BuildingScene.Thing("Next Shop Pad", new Vector3(-2, 0, 8));
-        var splitter = BuildingScene.Thing("Dash Line", new Vector3(0, 0, 5)).AddComponent<DashLineLevelSplitter>();
-        var pad = BuildingScene.Pad("Area Pad 1", new Vector3(-6, 0, -3.5f), 100, area.gameObject);
-        BuildingScene.InitializeAndRestore(pad);
-        var cameras = BuildingScene.Cameras(2);
-        game.Step(2);
-        Assert.Same(cameras.defaultVCam, cameras.CurrentCamera);
+        var splitter = EngineObject.FindObjectsOfType<DashLineLevelSplitter>(true).Single();
         Assert.Equal(shorter, splitter.gameObject.activeSelf);
+        Assert.Same(Cameras.defaultVCam, Cameras.CurrentCamera);
 
-        game.Wallet.AddMoney(100, 0f);
-        game.StepSeconds(1.2f);
-        Assert.True(pad.IsCompleted);
-        Assert.Same(cameras.areaCameras[0], cameras.CurrentCamera);
-        Assert.Same(cameras.areaCameras[0], Brain.ActiveVirtualCamera);
-        Assert.False(cameras.defaultVCam.enabled);
-        Assert.Equal(shorter, area.dottedLines[0].activeSelf);
-        Assert.Equal(!shorter, area.baseUnlockableBuildObject.activeSelf);
-        Assert.Equal(shorter, area.nextLevelUnlockableBuildObject.activeSelf);
-        Assert.Equal(1, Preferences.GetInt("roundsNumber"));
-
-        cameras.SetDefaultCamera();
-        game.Step();
-        Assert.Same(cameras.defaultVCam, Brain.ActiveVirtualCamera);
+        Buy(game, "Area 1 Pad");
+        game.Step(5);
+        var area = (ShorterProgressionUnlockableArea)BuildingScene.Find("Area 1 Pad").BuildObject!.GetComponent<UnlockableArea>()!;
+        Assert.Same(Cameras.areaCameras[0], Cameras.CurrentCamera);
+        Assert.Same(Cameras.areaCameras[0], Brain.ActiveVirtualCamera);
         Assert.True(Brain.IsBlending);
+        Assert.NotEqual(Cameras.areaCameras[0].State.position, Brain.OutputCamera!.transform.position);
+        Assert.False(Cameras.defaultVCam.enabled);
+        Assert.Equal(shorter, area.dottedLines[0].activeSelf);
+        Assert.Equal(!shorter, area.baseUnlockableBuildObject!.activeSelf);
+        Assert.Equal(shorter, area.nextLevelUnlockableBuildObject!.activeSelf);
+        Assert.Equal(1, Preferences.GetInt("roundsNumber"));
+        Assert.True(game.Log.Contains(".........解锁bbbbbb........."));
+
+        Cameras.SetDefaultCamera();
+        game.Step();
+        Assert.Same(Cameras.defaultVCam, Brain.ActiveVirtualCamera);
     }
 
     [Fact]
-    public void An_area_blend_is_visible_and_not_a_cut()
+    public void The_second_area_moves_on_to_the_second_area_camera()
     {
         using var game = Playing();
-        var (_, second, cameras) = Shop(game);
-        game.Step(2);
-        game.Wallet.AddMoney(100, 0f);
-        for (int i = 0; i < 200 && !second.IsCompleted; i++) game.Step();
-        Assert.True(second.IsCompleted);
-        game.Step(5);
-        Assert.True(Brain.IsBlending);
-        Assert.NotEqual(cameras.areaCameras[0].State.position, Brain.OutputCamera!.transform.position);
+        Buy(game, "Area 1 Pad");
+        Buy(game, "Area 2 Pad");
+        Assert.Same(Cameras.areaCameras[1], Cameras.CurrentCamera);
+        Assert.False(Cameras.areaCameras[0].enabled);
     }
 
     [Fact]
     public void The_preview_holds_the_player_and_ends_on_the_default_camera_with_its_share_of_the_offset()
     {
-        using var game = Playing();
+        using var game = Playing(false, "Area 1 Pad", "Area 2 Pad");
         game.Tune(s => { s.buildsToMaxOffset = 4; s.maxOffset = new Vector3(0, 4, -4); s.arePreviewDuration = 1f; });
-        game.Store.ReplaceBuiltObjectsArray(new[] { "Area Pad 1", "Area Pad 2" });
-        var (_, _, cameras) = Shop(game);
-        var previews = new GameObject("Area Previews");
-        for (int i = 0; i < 2; i++)
-        {
-            var c = new GameObject("Preview " + (i + 1));
-            c.transform.SetParent(previews.transform, false);
-            c.AddComponent<VirtualCamera>().enabled = false;
-        }
-        var preview = previews.AddComponent<AreaPreviewCameras>();
-        game.Step(2);
+        var preview = AreaPreviewCameras.Instance!;
+        Assert.Equal(2, preview.cameras.Length);
 
-        cameras.StartRoutine(cameras.PreviewArea());
+        Cameras.StartRoutine(Cameras.PreviewArea());
         game.Step();
         Assert.False(game.Player.Mover.CanMove);
-        Assert.Same(preview.GetCamera(1), cameras.CurrentCamera);
+        Assert.Same(preview.GetCamera(1), Cameras.CurrentCamera);
         game.StepSeconds(1.6f);
-        Assert.Same(cameras.defaultVCam, cameras.CurrentCamera);
-        Assert.Equal(new Vector3(0, 2, -2), cameras.cameraOffset!.offset);
+        Assert.Same(Cameras.defaultVCam, Cameras.CurrentCamera);
+        Assert.Equal(new Vector3(0, 2, -2), Cameras.cameraOffset!.offset);
         Assert.False(game.Player.Mover.CanMove);
         game.StepSeconds(0.6f);
         Assert.True(game.Player.Mover.CanMove);
     }
 
     [Fact]
-    public void A_box_that_appears_on_the_player_lets_the_player_out_and_then_turns_solid()
+    public void A_rack_that_appears_on_the_player_lets_the_player_out_and_then_turns_solid()
     {
         using var game = Playing();
-        var rack = BuildingScene.Thing("Rack", new Vector3(-6, 0, -4));
-        var box = rack.AddComponent<BoxCollider>();
-        box.size = new Vector3(2, 2, 1);
-        box.center = new Vector3(0, 1, 0);
-        rack.AddComponent<BuildableObjectCollider>();
-        rack.SetActive(false);
-        var pad = BuildingScene.Pad("Rack Pad", new Vector3(6, 0, 2), 100, rack);
-        BuildingScene.InitializeAndRestore(pad);
-
-        pad.CompleteBuild(false);
-        game.Step(2);
-        Assert.True(box.isTrigger);
-        game.PlacePlayer(new Vector3(-6, 0, -8));
+        var pad = BuildingScene.Find("Rack 1");
+        var shelf = pad.BuildObject!.transform.Find("Model/Shelf")!.GetComponent<BoxCollider>()!;
+        Buy(game, "Rack 1");
+        // Still passable once the rack has popped in around the player.
+        game.StepSeconds(1f);
+        Assert.True(shelf.isTrigger);
+        game.PlacePlayer(pad.transform.position + new Vector3(0, 0, -3));
         game.Step(3);
-        Assert.False(box.isTrigger);
+        Assert.False(shelf.isTrigger);
 
-        var far = BuildingScene.Thing("Far Rack", new Vector3(6, 0, 8));
-        far.SetActive(false);
-        var farBox = far.AddComponent<BoxCollider>();
-        far.AddComponent<BuildableObjectCollider>();
-        far.SetActive(true);
-        Assert.False(farBox.isTrigger);
+        // Left at once, before any contact with the passable box began.
+        Buy(game, "Rack 2");
+        game.PlacePlayer(new Vector3(0, 0, -3));
+        game.Step(3);
+        Assert.False(BuildingScene.Find("Rack 2").BuildObject!.transform.Find("Model/Shelf")!.GetComponent<BoxCollider>()!.isTrigger);
     }
 }

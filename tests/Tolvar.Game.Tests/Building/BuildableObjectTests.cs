@@ -28,7 +28,7 @@ public sealed class BuildableObjectTests
         // Prices are scaled by the level index saved when the pad is created.
         PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, level);
         var pad = BuildingScene.Pad("Pad", new Vector3(4, 0, 4), 500, connected: connected);
-        BuildingScene.InitializeAndRestore(pad);
+        BuildingScene.Initialize(pad);
         pad.Initialize();
         Assert.Equal(expected, pad.Cost);
         Assert.Equal(expected, pad.DefaultCost);
@@ -55,7 +55,7 @@ public sealed class BuildableObjectTests
     {
         using var game = Playing();
         var pad = BuildingScene.Pad("Rack Pad", new Vector3(-6, 0, -3.5f), 1000);
-        BuildingScene.InitializeAndRestore(pad);
+        BuildingScene.Initialize(pad);
         game.Wallet.AddMoney(300, 0f);
         game.Step(30);
         // The wallet ran dry before the price: what it had is paid, the pad waits.
@@ -84,68 +84,56 @@ public sealed class BuildableObjectTests
     }
 
     [Fact]
-    public void A_half_paid_pad_keeps_its_rest_across_a_restart_and_a_larger_saved_rest_is_ignored()
+    public void A_half_paid_pad_of_the_shop_shows_its_rest_after_a_restart_and_a_larger_saved_rest_is_ignored()
     {
         using var first = Playing();
-        {
-            var pad = BuildingScene.Pad("Rack Pad", new Vector3(-6, 0, -3.5f), 1000);
-            var untouched = BuildingScene.Pad("Far Pad", new Vector3(6, 0, 4), 800);
-            BuildingScene.InitializeAndRestore(pad, untouched);
-            Pay(first, 400);
-            Assert.Equal(600, pad.Cost);
-            BuildableObjectsProgress.SaveBuildsState(new[] { pad, untouched }, true);
-            var saved = first.Store.GetBuildsStateArray;
-            Assert.Single(saved);
-            Assert.Equal(("Rack Pad", 600L), (saved[0].BuildableName, saved[0].MoneyToComplete));
-        }
+        var pad = BuildingScene.Find("Area 1 Pad");
+        long full = pad.DefaultCost;
+        first.PlacePlayer(pad.transform.position);
+        first.Wallet.AddMoney(full / 2, 0f);
+        first.StepSeconds(4f);
+        Assert.Equal(full - full / 2, pad.Cost);
         first.World.Application.Quit();
         first.Runner.Dispose();
 
         using var second = TestGame.Restart(first).StartGameScene();
-        var again = BuildingScene.Pad("Rack Pad", new Vector3(-6, 0, -3.5f), 1000);
-        var far = BuildingScene.Pad("Far Pad", new Vector3(6, 0, 4), 800);
-        BuildingScene.InitializeAndRestore(again, far);
-        Assert.Equal(600, again.Cost);
-        Assert.Equal(1000, again.DefaultCost);
-        Assert.Equal("600", CostText(again));
-        Assert.Equal(800, far.Cost);
+        var again = BuildingScene.Find("Area 1 Pad");
+        Assert.Equal(full - full / 2, again.Cost);
+        Assert.Equal(full, again.DefaultCost);
+        Assert.Equal((full - full / 2).ToString(), CostText(again));
+        Assert.False(again.IsCompleted);
+        Assert.Equal(BuildingScene.Find("Rack 2").DefaultCost, BuildingScene.Find("Rack 2").Cost);
 
-        again.SetResidualCost(900);
-        Assert.Equal(600, again.Cost);
-        again.SetResidualCost(250);
-        Assert.Equal("250", CostText(again));
-    }
-
-    static void Pay(TestGame game, long amount)
-    {
-        game.Wallet.AddMoney(amount, 0f);
-        game.StepSeconds(2f);
+        again.SetResidualCost(full);
+        Assert.Equal(full - full / 2, again.Cost);
+        again.SetResidualCost(3);
+        Assert.Equal("3", CostText(again));
     }
 
     [Fact]
-    public void Saved_names_that_left_the_layout_are_dropped_and_built_ones_come_back_silently()
+    public void Built_objects_come_back_silently_on_start_and_names_gone_from_the_layout_are_dropped()
     {
-        using var first = Playing();
-        first.Store.ReplaceBuiltObjectsArray(new[] { "Area Pad", "Gone Pad" });
-        first.Store.ReplaceBuildsStateArray(new[] { new BuildState("Area Pad", 5), new BuildState("Lost Pad", 7), new BuildState("Rack Pad", 40) });
-        var area = BuildingScene.Area("Area 1", new Vector3(0, 0, 8));
-        var areaPad = BuildingScene.Pad("Area Pad", new Vector3(2, 0, 2), 300, area.gameObject);
-        var rackPad = BuildingScene.Pad("Rack Pad", new Vector3(4, 0, 2), 100);
-        HapticsService.Of(first.World).ClearRecord();
-        first.Log.Clear();
-        BuildingScene.InitializeAndRestore(areaPad, rackPad);
+        using var first = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        first.Store.ReplaceBuiltObjectsArray(new[] { "Area 1 Pad", "Gone Pad", "Rack 5" });
+        first.Store.ReplaceBuildsStateArray(new[] { new BuildState("Area 1 Pad", 5), new BuildState("Lost Pad", 7), new BuildState("Rack 6", 40) });
+        // The program is killed: nothing more is saved.
+        first.Runner.Dispose();
 
-        Assert.True(areaPad.IsCompleted);
-        Assert.True(area.gameObject.activeSelf);
-        Assert.False(area.dottedLines[0].activeSelf);
-        Assert.Equal(new[] { "Area Pad" }, first.Store.GetBuiltObjectsNameArray);
-        var states = first.Store.GetBuildsStateArray;
-        Assert.Single(states);
-        Assert.Equal("Rack Pad", states[0].BuildableName);
-        Assert.Equal(40, rackPad.Cost);
-        Assert.Empty(HapticsService.Of(first.World).Played);
-        Assert.False(first.Log.Contains("新解锁"));
-        Assert.False(first.Log.Contains("构建进度"));
+        using var second = TestGame.Restart(first, w => HapticsService.Of(w).ClearRecord()).StartGameScene();
+        var area = BuildingScene.Find("Area 1 Pad");
+        Assert.True(area.IsCompleted);
+        Assert.True(area.BuildObject!.activeSelf);
+        Assert.False(area.priceCube!.activeSelf);
+        Assert.True(BuildingScene.Find("Rack 5").BuildObject!.activeSelf);
+        Assert.Equal(40, BuildingScene.Find("Rack 6").Cost);
+        Assert.Equal(new[] { "Area 1 Pad", "Rack 5" }, second.Store.GetBuiltObjectsNameArray);
+        Assert.Equal(new[] { "Rack 6" }, second.Store.GetBuildsStateArray.Select(b => b.BuildableName));
+        // The area ran its unlock (the ordinary route: Area 2's pad is offered) without any effect.
+        Assert.True(BuildingScene.Find("Area 2 Pad").gameObject.activeInHierarchy);
+        Assert.DoesNotContain(HapticPattern.Success, HapticsService.Of(second.World).Played);
+        Assert.False(second.Log.Contains("新解锁"));
+        Assert.False(second.Log.Contains("构建进度"));
+        Assert.Equal(0, AdsManager.Instance!.TriggerOffers);
     }
 
     [Fact]
@@ -157,7 +145,7 @@ public sealed class BuildableObjectTests
         door.transform.SetParent(area.transform, true);
         door.AddComponent<LevelsSwitchTrigger>().levelIndexToLoad = 1;
         var pad = BuildingScene.Pad("Door Pad", new Vector3(-6, 0, -3.5f), 50, area.gameObject);
-        BuildingScene.InitializeAndRestore(pad);
+        BuildingScene.Initialize(pad);
         game.Wallet.AddMoney(50, 0f);
         game.StepSeconds(1f);
 
@@ -175,7 +163,7 @@ public sealed class BuildableObjectTests
         using var game = Playing(moneyBuild: true);
         game.Tune(s => s.moneyStack = true);
         var pad = BuildingScene.Pad("Rack Pad", new Vector3(-6, 0, -3.5f), 35);
-        BuildingScene.InitializeAndRestore(pad);
+        BuildingScene.Initialize(pad);
         // Five bundles of 10 on the back, as the wallet's tower.
         game.Wallet.AddMoney(50, 0f);
         game.Stack.CreateMoneyStackAtStart();

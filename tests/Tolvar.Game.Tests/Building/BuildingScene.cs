@@ -5,7 +5,7 @@ using Tolvar.Gameplay;
 
 namespace Tolvar.Game.Tests.Building;
 
-/// Pads, areas and cameras placed into a running test game, standing in for a shop layout.
+/// Pads and areas placed into a running test game beside the first shop, and lookups of the shop's own.
 public static class BuildingScene
 {
     /// A pad on the interactive layer with a cost label, a price cube and a hidden target.
@@ -53,35 +53,16 @@ public static class BuildingScene
         return area;
     }
 
-    /// A camera controller with a default camera and one camera per count of open areas.
-    public static CameraController Cameras(int areaCameraCount)
+    /// Prepares pads made after the shop's first frame, as the shop does with its own.
+    public static void Initialize(params BuildableObject[] pads)
     {
-        // The level's own cameras step aside for the ones under test.
-        foreach (var existing in EngineObject.FindObjectsOfType<VirtualCamera>()) existing.gameObject.SetActive(false);
-        foreach (var existing in EngineObject.FindObjectsOfType<CameraController>()) existing.gameObject.SetActive(false);
-        CameraController? controller = null;
-        new Template("Test/Cameras", root =>
-        {
-            var vcam = new GameObject("Default VCam");
-            vcam.transform.SetParent(root.transform, false);
-            var defaultCam = vcam.AddComponent<VirtualCamera>();
-            defaultCam.followOffset = new Vector3(0, 9, -7.5f);
-            vcam.AddComponent<CameraOffset>();
-            var areaCams = new VirtualCamera[areaCameraCount];
-            for (int i = 0; i < areaCameraCount; i++)
-            {
-                var go = new GameObject("Area VCam " + (i + 1));
-                go.transform.SetParent(root.transform, false);
-                areaCams[i] = go.AddComponent<VirtualCamera>();
-                areaCams[i].followOffset = new Vector3(0, 12 + 3 * i, -10 - 3 * i);
-                areaCams[i].enabled = false;
-            }
-            controller = root.AddComponent<CameraController>();
-            controller.defaultVCam = defaultCam;
-            controller.areaCameras = areaCams;
-        }).Instantiate();
-        return controller!;
+        foreach (var pad in pads) pad.Initialize();
     }
 
-    public static void InitializeAndRestore(params BuildableObject[] pads) => BuildableObjectsProgress.InitializeAndRestore(pads, true);
+    public static BuildableObject Find(string name) =>
+        EngineObject.FindObjectsOfType<BuildableObject>(true).First(b => b.name == name);
+
+    public static CameraController Cameras => CameraController.Instance ?? throw new InvalidOperationException("No camera controller.");
+
+    public static CameraBrain Brain => EngineObject.FindObjectOfType<CameraBrain>()!;
 }
