@@ -39,13 +39,13 @@ public static class BuildingTemplates
         coin.castShadows = false;
         if (caption is not null)
         {
-            var captionText = Child(cube, "Caption", new Vector3(0, 0.9f, 0)).AddComponent<WorldText>();
+            var captionText = Child(cube, "Caption", new Vector3(0, 0.45f, -0.2f)).AddComponent<WorldText>();
             captionText.text = caption;
-            captionText.fontSize = 0.32f;
+            captionText.fontSize = 0.36f;
             captionText.color = Color.Hex("#FFF3C4");
         }
 
-        var labelGo = Child(root, "Cost Label", new Vector3(0, 1.35f, 0));
+        var labelGo = Child(root, "Cost Label", new Vector3(0, 1.5f, 0));
         var text = labelGo.AddComponent<WorldText>();
         text.fontSize = 0.62f;
         text.text = "0";

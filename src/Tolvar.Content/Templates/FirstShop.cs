@@ -15,7 +15,7 @@ namespace Tolvar.Content.Templates;
 /// </summary>
 public static class FirstShop
 {
-    public const long BundleValue = 10;
+    public const long BundleValue = 5;
 
     static readonly Color HallFloor = Color.Hex("#EDE4D3");
     static readonly Color Area1Floor = Color.Hex("#DCEAF2");
@@ -59,7 +59,7 @@ public static class FirstShop
 
         var shopGo = Child(r, "Shop", Vector3.Zero);
         var shop = ShopTemplates.Build(shopGo, new Vector3(5.5f, 0, -6.4f),
-            new[] { new Vector3(-6, 0, -12.5f), new Vector3(8, 0, -12.5f), new Vector3(1, 0, -15.5f) }, new Vector2(2.5f, 5f));
+            new[] { new Vector3(-6, 0, -12.5f), new Vector3(8, 0, -12.5f), new Vector3(1, 0, -15.5f) }, new Vector2(2f, 4f));
         shop.bottomSpawnSpot = Child(shopGo.transform, "Bottom Spawn Spot", new Vector3(2, 0, -5)).transform;
         var s = shopGo.transform;
         ShopTemplates.PlaceDoor(s, "Entry Door", new Vector3(5.5f, 0, -7));
@@ -72,18 +72,18 @@ public static class FirstShop
 
         RackTemplates.Place(s, "Starter Rack 1", new Vector3(-0.5f, 0, 1.5f), goods: 0);
         RackTemplates.Place(s, "Starter Rack 2", new Vector3(4, 0, 1.5f), goods: 1);
-        RackPad(s, "Rack 1", new Vector3(-0.5f, 0, 5), 2, 30);
-        RackPad(s, "Rack 2", new Vector3(4, 0, 5), 3, 45);
-        RackPad(s, "Rack 3", new Vector3(7.2f, 0, 1.5f), 4, 60);
-        RackPad(s, "Rack 4", new Vector3(7.2f, 0, 5), 5, 80);
+        RackPad(s, "Rack 1", new Vector3(-0.5f, 0, 5), 2, 15);
+        RackPad(s, "Rack 2", new Vector3(4, 0, 5), 3, 25);
+        RackPad(s, "Rack 3", new Vector3(7.2f, 0, 1.5f), 4, 35);
+        RackPad(s, "Rack 4", new Vector3(7.2f, 0, 5), 5, 45);
 
         var area1 = AreaOne(s);
-        var pad1 = BuildingTemplates.Pad(s, "Area 1 Pad", new Vector3(7.2f, 0, -3), 120, area1.gameObject, BuildingTemplates.AreaPadColor, "NEW AREA");
+        var pad1 = BuildingTemplates.Pad(s, "Area 1 Pad", new Vector3(7.2f, 0, -3), 60, area1.gameObject, BuildingTemplates.AreaPadColor, "NEW AREA");
         pad1.disableObjects = true;
         pad1.objectsToDisable = new GameObject?[] { rightPartition, locked1 };
 
         var area2 = AreaTwo(s);
-        var pad2 = BuildingTemplates.Pad(area1.transform, "Area 2 Pad", new Vector3(-10.75f, 0, 6.3f), 260, area2.gameObject, BuildingTemplates.AreaPadColor, "NEW AREA");
+        var pad2 = BuildingTemplates.Pad(area1.transform, "Area 2 Pad", new Vector3(-10.75f, 0, 6.3f), 120, area2.gameObject, BuildingTemplates.AreaPadColor, "NEW AREA");
         ((ShorterProgressionUnlockableArea)area1).baseUnlockableBuildObject = pad2.gameObject;
         pad2.disableObjects = true;
         pad2.objectsToDisable = new GameObject?[] { backPartition, locked2 };
@@ -106,16 +106,16 @@ public static class FirstShop
         WallZ(a, "Right Wall", 4, -7, 7, 2.2f, OuterWall);
         WallX(a, "Back Wall", 7, -4, 4, 2.2f, OuterWall);
         WallX(a, "Front Wall", -7, -4, 4, 0.9f, OuterWall);
-        RackPad(a, "Rack 5", new Vector3(-2, 0, 1.5f), 6, 100);
-        RackPad(a, "Rack 6", new Vector3(1.5f, 0, 1.5f), 7, 120);
-        RackPad(a, "Rack 7", new Vector3(-2, 0, 5), 0, 140);
-        RackPad(a, "Rack 8", new Vector3(1.5f, 0, 5), 1, 170);
+        RackPad(a, "Rack 5", new Vector3(-2, 0, 1.5f), 6, 55);
+        RackPad(a, "Rack 6", new Vector3(1.5f, 0, 1.5f), 7, 65);
+        RackPad(a, "Rack 7", new Vector3(-2, 0, 5), 0, 75);
+        RackPad(a, "Rack 8", new Vector3(1.5f, 0, 5), 1, 85);
         area.AddComponent<AreaFloor>().floor = Engine.Physics.Bounds.FromMinMax(new Vector3(8.5f, 0, -7.5f), new Vector3(17, 0, 7.5f));
 
         // On the shorter route this area offers a way to the next shop instead of Area 2, and a
         // dashed line leads to it.
         var shortcut = NextShopDoor(a, "Shortcut Door", new Vector3(4, 0, -3), 90f);
-        var shortcutPad = BuildingTemplates.Pad(a, "Shortcut Door Pad", new Vector3(2.4f, 0, -3), 300, shortcut, BuildingTemplates.DoorPadColor, "NEXT SHOP");
+        var shortcutPad = BuildingTemplates.Pad(a, "Shortcut Door Pad", new Vector3(2.4f, 0, -3), 150, shortcut, BuildingTemplates.DoorPadColor, "NEXT SHOP");
         shortcutPad.gameObject.SetActive(false);
         var line = Child(a, "Shortcut Line", Vector3.Zero);
         for (int i = 0; i < 5; i++) Stripe(line.transform, "Dash " + (i + 1), new Vector3(-3.3f + i * 1.1f, 0.01f, -3), new Vector3(0.6f, 0.01f, 0.18f), Color.Hex("#118AB2"));
@@ -138,12 +138,12 @@ public static class FirstShop
         WallX(a, "Back Wall Left", 3, -8.25f, -6.85f, 2.2f, OuterWall);
         WallX(a, "Back Wall Right", 3, -4.65f, 8.25f, 2.2f, OuterWall);
         PlayerBlocker(a, "Back Doorway", new Vector3(-5.75f, 0, 3.2f), new Vector3(2.4f, 2f, 0.3f));
-        RackPad(a, "Rack 9", new Vector3(-0.75f, 0, 0.5f), 2, 200);
-        RackPad(a, "Rack 10", new Vector3(3.75f, 0, 0.5f), 3, 240);
+        RackPad(a, "Rack 9", new Vector3(-0.75f, 0, 0.5f), 2, 100);
+        RackPad(a, "Rack 10", new Vector3(3.75f, 0, 0.5f), 3, 120);
 
         // The way to the next shop: a door in the back wall, opened by its own pad.
         var door = NextShopDoor(a, "Next Shop Door", new Vector3(-5.75f, 0, 3), 0f);
-        BuildingTemplates.Pad(a, "Next Shop Door Pad", new Vector3(-5.75f, 0, 1.2f), 400, door, BuildingTemplates.DoorPadColor, "NEXT SHOP");
+        BuildingTemplates.Pad(a, "Next Shop Door Pad", new Vector3(-5.75f, 0, 1.2f), 200, door, BuildingTemplates.DoorPadColor, "NEXT SHOP");
 
         area.AddComponent<AreaFloor>().floor = Engine.Physics.Bounds.FromMinMax(new Vector3(-8.5f, 0, 6.5f), new Vector3(8.8f, 0, 13.5f));
         var unlockable = area.AddComponent<UnlockableArea>();

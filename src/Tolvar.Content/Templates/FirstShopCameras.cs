@@ -8,6 +8,8 @@ public static class FirstShopCameras
 {
     public static readonly Vector3 DefaultOffset = new(0, 9, -7.5f);
 
+    public static readonly Vector3 FramingOffset = new(0, 1.6f, 0);
+
     public static readonly Vector3[] AreaOffsets = { new(0, 10.5f, -9f), new(0, 12.5f, -10.5f) };
 
     public static void Build(Transform level, Transform player)
@@ -23,7 +25,9 @@ public static class FirstShopCameras
         defaultCam.followOffset = DefaultOffset;
         defaultCam.Follow = player;
         defaultCam.LookAt = player;
-        follow.AddComponent<CameraOffset>();
+        // Raised a little in its own axes: the player stands below the middle of the screen and
+        // more of the shop ahead is in view.
+        follow.AddComponent<CameraOffset>().offset = FramingOffset;
 
         var areaCams = new VirtualCamera[AreaOffsets.Length];
         for (int i = 0; i < areaCams.Length; i++)

@@ -165,6 +165,7 @@ public sealed class BuildableObjectTests
         var pad = BuildingScene.Pad("Rack Pad", new Vector3(-6, 0, -3.5f), 35);
         BuildingScene.Initialize(pad);
         // Five bundles of 10 on the back, as the wallet's tower.
+        Level.Instance!.moneyAmountPerObject = 10;
         game.Wallet.AddMoney(50, 0f);
         game.Stack.CreateMoneyStackAtStart();
         Assert.Equal(5, game.Stack.StackItems.Count);
