@@ -45,7 +45,8 @@ public static class BuildingTemplates
             captionText.color = Color.Hex("#FFF3C4");
         }
 
-        var labelGo = Child(root, "Cost Label", new Vector3(0, 1.5f, 0));
+        // Under the price cube, so the label goes away with it when the pad is built.
+        var labelGo = Child(cube, "Cost Label", new Vector3(0, 1.48f, 0));
         var text = labelGo.AddComponent<WorldText>();
         text.fontSize = 0.62f;
         text.text = "0";

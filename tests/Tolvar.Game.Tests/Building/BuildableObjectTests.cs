@@ -124,6 +124,7 @@ public sealed class BuildableObjectTests
         Assert.True(area.IsCompleted);
         Assert.True(area.BuildObject!.activeSelf);
         Assert.False(area.priceCube!.activeSelf);
+        Assert.False(area.costLabel!.gameObject.activeInHierarchy);
         Assert.True(BuildingScene.Find("Rack 5").BuildObject!.activeSelf);
         Assert.Equal(40, BuildingScene.Find("Rack 6").Cost);
         Assert.Equal(new[] { "Area 1 Pad", "Rack 5" }, second.Store.GetBuiltObjectsNameArray);

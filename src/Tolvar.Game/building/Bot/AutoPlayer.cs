@@ -25,6 +25,8 @@ public sealed class AutoPlayer : IInputSource
     Vector3 goal;
     int pathIndex;
     float replanAt, tapUntil, stuckSince;
+    bool tapping;
+    Vector2 tapPosition;
     Vector3 lastPosition;
     BuildableObject? padGoal;
     Rack? rackGoal;
@@ -45,12 +47,18 @@ public sealed class AutoPlayer : IInputSource
         inner?.Poll(input);
         var time = World.Current.Time;
         float now = time.unscaledTime;
-        if (now < tapUntil) return;
-        if (input.GetPointerButton(0))
+        // A tap is held for a moment and released where it went down, whatever the host's own
+        // pointer says meanwhile.
+        if (tapping)
         {
+            input.SetPointer(tapPosition);
+            if (now < tapUntil) { input.SetPointerButton(0, true); return; }
             input.SetPointerButton(0, false);
+            tapping = false;
+            tapUntil = now + 0.1f;
             return;
         }
+        if (now < tapUntil) return;
         if (TapPlayButton(input, now)) return;
         var round = GameState.Instance;
         var player = PlayerCharacter.Instance;
@@ -80,6 +88,8 @@ public sealed class AutoPlayer : IInputSource
 
     void Tap(InputState input, Vector2 at, float now)
     {
+        tapPosition = at;
+        tapping = true;
         input.SetPointer(at);
         input.SetPointerButton(0, true);
         tapUntil = now + 0.05f;
