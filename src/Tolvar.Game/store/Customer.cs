@@ -99,9 +99,13 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
         SetSpeed();
         if (Rack is null)
         {
-            // Every rack with items is held (a sale's VIP burst can outrun the capacity rule): go home.
+            // Every rack with items is held (a sale's VIP burst can outrun the capacity rule): the
+            // customer never enters, stops counting at once and walks back to vanish.
             Log.Info($"{name} found no free rack and leaves the shop.");
-            StartRoutine(WayOut(0f));
+            if (countedInShop) shop!.DecrementCustomersInShopCount();
+            countedInShop = false;
+            if (shop is null) Destroy(gameObject);
+            else WalkTo(shop.RandomSpawnPoint, Vanish, false);
             return;
         }
         WalkTo(shop!.EntryPosition, GoToRack, false);

@@ -57,7 +57,7 @@ public sealed class CustomersSpawner : Behaviour
 
     protected override void Update()
     {
-        if (!isSpawning && Input.GetKeyDown(KeyCode.Space)) StartRoutine(SpawnCustomers());
+        if (!isSpawning && DebugKeys.Pressed(KeyCode.Space)) StartRoutine(SpawnCustomers());
     }
 
     public void SetVipChance(float chance) => VIPChance = Math.Clamp(chance, 0f, 100f);

@@ -152,4 +152,60 @@ public sealed class CheckoutTests
         Assert.Equal(0, cashbox.MoneyAmount);
         Assert.Equal(!autoCustomers, customer.CheckMarker is not null);
     }
+
+    [Theory]
+    [InlineData(0, 6, 1, 5, 0.5f)]
+    [InlineData(1, 6, 2, 10, 0.6667f)]
+    [InlineData(1, 1, 1, 5, 0.5f)]
+    public void A_customer_fills_its_grade_of_bags_capped_by_the_rack_and_drops_its_bundles_over_the_paced_time(
+        int bagsGrade, int rackItems, int bags, int bundles, float dropTime)
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 }, s =>
+        {
+            s.moneyForMinTime = 5;
+            s.moneyForMaxTime = 50;
+            s.moneyMinTime = 0.5f;
+            s.moneyMaxTime = 2f;
+        });
+        game.Store.SetGrade(Tolvar.Enums.UpgradeType.CustomersBags, bagsGrade);
+        game.Rack(0).SetActiveItems(rackItems);
+        game.StartRound();
+        var customer = game.SpawnCustomer();
+        game.StepUntil(() => customer.IsWaitingForCheck, 30f);
+        Assert.Equal(bags, customer.BagsInHand);
+        Assert.Equal(bundles, customer.BundlesToPay());
+
+        var cashbox = game.Cashbox();
+        customer.Checkout(0);
+        var booked = new List<float>();
+        long last = 0;
+        float start = game.Runner.Time;
+        while (booked.Count < bundles && game.Runner.Time - start < 5f)
+        {
+            game.Step();
+            if (cashbox.MoneyAmount > last)
+            {
+                for (long i = last; i < cashbox.MoneyAmount; i++) booked.Add(game.Runner.Time - start);
+                last = cashbox.MoneyAmount;
+            }
+        }
+        Assert.Equal(bundles, booked.Count);
+        // Each pause ends on the first frame after it has passed (frames are 0.02 s long).
+        float pause = dropTime / bundles;
+        Assert.InRange(booked[^1] - booked[0], pause * (bundles - 1) - 0.001f, (pause + 0.02f) * (bundles - 1) + 0.001f);
+    }
+
+    [Fact]
+    public void With_the_money_stack_on_the_player_at_the_cashbox_collects_nothing()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 }, s => s.moneyStack = true).StartRound();
+        var customer = game.SpawnCustomer();
+        game.StepUntil(() => customer.IsWaitingForCheck, 30f);
+        game.PlacePlayer(StoreGame.CashboxPad);
+        game.StepUntil(() => customer.IsGone(), 30f);
+        var cashbox = game.Cashbox();
+        Assert.Equal(5, cashbox.MoneyCount);
+        Assert.Equal(5, cashbox.MoneyAmount);
+        Assert.False(cashbox.IsCollectingMoney);
+    }
 }

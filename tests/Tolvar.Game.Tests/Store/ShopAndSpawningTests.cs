@@ -139,7 +139,8 @@ public sealed class ShopAndSpawningTests
         game.Spawner().ForceVIPSpawn = true;
         var vip = game.SpawnCustomer();
         Assert.Null(vip.Rack);
-        Assert.Equal(2, shop.CustomersInShopCount);
+        Assert.Equal(1, shop.CustomersInShopCount);
+        Assert.False(vip.InShop);
         Assert.True(game.Log.Contains("found no free rack"));
         game.StepUntil(() => vip.IsGone(), 20f, "the VIP without a rack leaves");
         Assert.Equal(1, shop.CustomersInShopCount);

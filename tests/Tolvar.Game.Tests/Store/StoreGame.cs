@@ -6,30 +6,6 @@ using Tolvar.Settings;
 
 namespace Tolvar.Game.Tests.Store;
 
-/// What a small test shop holds: racks in a row along the back, a cashbox on the right, the
-/// entry at the front and two spawn points outside it.
-public sealed class StoreLayout
-{
-    public int racks = 2;
-    public int slots = 6;
-
-    /// Racks that start with no items (by index).
-    public int[] emptyRacks = global::System.Array.Empty<int>();
-
-    public bool cashbox = true;
-    public bool door;
-
-    /// The spawner starts with the round; off, customers come only when a test creates them.
-    public bool spawning;
-    public Vector2 delayBetweenCustomers = new(0.5f, 0.5f);
-
-    /// Money value of one bundle; 1 makes a customer of the first grades pay 5 bundles a bag.
-    public long moneyPerBundle = 1;
-
-    /// Extra builders run on the shop's object (buildable pads and what they build).
-    public List<Action<GameObject>> pads = new();
-}
-
 /// A headless game whose first shop is replaced by a small shop built from a <see cref="StoreLayout"/>.
 public static class StoreGame
 {
@@ -68,9 +44,9 @@ public static class StoreGame
 
     /// Quits the program (saving what quitting saves) and starts it again over the same folder.
     /// The first game still owns the folder: dispose it after the second.
-    public static TestGame QuitAndRestart(this TestGame first, StoreLayout? layout = null, Action<GameSettings>? tune = null)
+    public static TestGame QuitAndRestart(this TestGame first, StoreLayout? layout = null, Action<GameSettings>? tune = null, bool quit = true)
     {
-        first.World.Application.Quit();
+        if (quit) first.World.Application.Quit();
         first.Runner.Dispose();
         return Start(layout, tune, restartOf: first);
     }
@@ -125,7 +101,13 @@ public static class StoreGame
 
     public static Shop Shop(this TestGame game) => Gameplay.Shop.Instance ?? throw new InvalidOperationException("No shop.");
 
-    public static Rack Rack(this TestGame game, int index) => game.Shop().Racks[index];
+    /// The rack named "Rack {index + 1}".
+    public static Rack Rack(this TestGame game, int index)
+    {
+        foreach (var rack in game.Shop().Racks)
+            if (rack.name == "Rack " + (index + 1)) return rack;
+        throw new InvalidOperationException($"The shop has no Rack {index + 1}.");
+    }
 
     public static Cashbox Cashbox(this TestGame game) => Gameplay.Cashbox.Instance ?? throw new InvalidOperationException("No cashbox.");
 
