@@ -89,7 +89,9 @@ public sealed class CameraController : Singleton<CameraController>
     {
         var built = PlayerProgressManager.Instance?.GetBuiltObjectsNameArray ?? global::System.Array.Empty<string>();
         int k = 0;
-        foreach (var buildable in FindObjectsOfType<BuildableObject>())
+        // Hidden pads too: the pad of a later area waits inside an earlier one, which the shop
+        // may not have restored yet on this first frame.
+        foreach (var buildable in FindObjectsOfType<BuildableObject>(true))
         {
             var target = buildable.BuildObject;
             if (target is null || global::System.Array.IndexOf(unlockableAreas, target) < 0) continue;

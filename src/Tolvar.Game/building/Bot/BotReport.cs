@@ -7,15 +7,21 @@ namespace Tolvar.Gameplay;
 /// <summary>
 /// What the bot saw: the game time of each completed build, money earned and spent, customers
 /// served, and every broken invariant (rack slots shown + flying + short = slots; customers in
-/// the shop who still need items ≤ racks with items; wallet ≥ 0; no exception logged). It
+/// the shop who still need items ≤ racks with items; wallet ≥ 0; no exception logged; no
+/// customer around for minutes, which would mean a jammed queue or doorway). It
 /// listens to the world's log for exceptions. Racks and pads are taken once per shop.
 /// </summary>
 public sealed class BotReport : ILogSink
 {
     const float CustomerCheckPeriod = 1f;
 
+    /// A customer still around after this long is stuck somewhere (a jammed queue or doorway).
+    public const float CustomerLifetimeLimit = 240f;
+
     readonly List<(string name, float time)> builds = new();
     readonly List<string> broken = new();
+    readonly Dictionary<Customer, float> firstSeen = new();
+    readonly List<Customer> gone = new();
     Shop? shop;
     BuildableObject[] pads = global::System.Array.Empty<BuildableObject>();
     bool[] completed = global::System.Array.Empty<bool>();
@@ -124,7 +130,19 @@ public sealed class BotReport : ILogSink
     {
         int withBags = 0;
         foreach (var customer in EngineObject.FindObjectsOfType<Customer>())
+        {
             if (customer.BagsInHand > 0) withBags++;
+            if (!firstSeen.TryGetValue(customer, out float since)) firstSeen[customer] = time;
+            else if (time - since > CustomerLifetimeLimit && since >= 0f)
+            {
+                Break($"{customer.name} has been around for over {CustomerLifetimeLimit:0} s at {time:0.0} s");
+                firstSeen[customer] = -1f;
+            }
+        }
+        gone.Clear();
+        foreach (var customer in firstSeen.Keys)
+            if (!EngineObject.IsAlive(customer) || !customer.gameObject.activeInHierarchy) gone.Add(customer);
+        foreach (var customer in gone) firstSeen.Remove(customer);
         int needing = current.CustomersInShopCount - withBags;
         if (needing > current.MaxCustomersInShopCount)
             Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");
