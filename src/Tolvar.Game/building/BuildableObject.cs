@@ -63,7 +63,7 @@ public class BuildableObject : Behaviour
     public virtual void Initialize()
     {
         ScaleOnce();
-        if (buildObject is null) Log.Info(MissingBuildObjectLog + name);
+        if (buildObject is null) Log.Warning(MissingBuildObjectLog + name);
         float maxBuildTime = GameSettings.Instance?.maxBuildTime ?? 1f;
         float perTick = maxBuildTime > 0f ? (float)cost / maxBuildTime * 0.02f : cost;
         moneySpendPerTick = Math.Max(1L, (long)MathF.Round(perTick, MidpointRounding.ToEven));
