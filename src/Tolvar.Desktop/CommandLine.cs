@@ -29,6 +29,8 @@ public static class CommandLine
           --msaa             smooth edges with 4x multisampling
           --blob-shadows     soft round shadows instead of the shadow map (slow drivers)
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
+          --bot              an autoplayer plays the first shop and prints a summary at the end
+          --seconds N        quit after N seconds of game time
           --help             show this text
         """;
 
@@ -83,6 +85,15 @@ public static class CommandLine
                 case "--headless":
                     if (!Switch(out e)) return Fail(e, out error);
                     options = options with { Headless = true };
+                    break;
+                case "--bot":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Bot = true };
+                    break;
+                case "--seconds":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (!Int(v, 1, int.MaxValue, out int sec)) return Fail($"--seconds must be a whole number of at least 1, not '{v}'", out error);
+                    options = options with { Seconds = sec };
                     break;
                 case "--msaa":
                     if (!Switch(out e)) return Fail(e, out error);

@@ -19,4 +19,8 @@ public sealed record DesktopOptions
     public bool BlobShadows { get; init; }
     public string? Font { get; init; }
     public bool Help { get; init; }
+    /// The autoplayer steers the player.
+    public bool Bot { get; init; }
+    /// Seconds of game time to run before quitting; 0 runs on.
+    public int Seconds { get; init; }
 }

@@ -1,4 +1,5 @@
 using Tolvar.Content;
+using Tolvar.Gameplay;
 
 namespace Tolvar.Desktop;
 
@@ -47,6 +48,31 @@ public sealed class GameSession : IDisposable
             World.Log.Info("No game scenes are installed yet; showing the sandbox.");
             SandboxScene.Build(World, Options.Debug);
         }
+    }
+
+    /// The autoplayer, when the options ask for one.
+    public AutoPlayer? Bot { get; private set; }
+
+    /// Puts the autoplayer in front of the host's input when asked for; call after the input is set.
+    public void AttachBot()
+    {
+        if (!Options.Bot) return;
+        var report = new BotReport();
+        World.Log.AddSink(report);
+        Bot = new AutoPlayer(World.InputSource, report);
+        World.InputSource = Bot;
+    }
+
+    /// Whether the game time the options allow has run out.
+    public bool TimeIsUp => Options.Seconds > 0 && World.Time.time >= Options.Seconds;
+
+    /// Prints the bot's summary; the exit code is 1 when an invariant broke.
+    public int FinishBot()
+    {
+        if (Bot is null) return 0;
+        var summary = Bot.Report.Summary();
+        foreach (var line in summary.Split('\n', StringSplitOptions.RemoveEmptyEntries)) World.Log.Info(line);
+        return Bot.Report.AllHeld ? 0 : 1;
     }
 
     public void Dispose()

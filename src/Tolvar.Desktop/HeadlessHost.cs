@@ -19,20 +19,22 @@ public static class HeadlessHost
         try
         {
             session.StartScene();
+            session.AttachBot();
             int frames = 0;
             while (!world.Application.QuitRequested && !Volatile.Read(ref interrupted))
             {
                 world.Step(clock.NextFrameLength());
                 frames++;
                 if (options.Frames > 0 && frames >= options.Frames) break;
+                if (session.TimeIsUp) break;
             }
             world.Log.Info($"Headless run ended after {frames} frames ({world.Time.time:0.##} s of game time).");
             world.Application.Quit();
+            return session.FinishBot();
         }
         finally
         {
             Console.CancelKeyPress -= onCancel;
         }
-        return 0;
     }
 }

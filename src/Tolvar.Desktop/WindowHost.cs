@@ -30,6 +30,7 @@ public static class WindowHost
 
         using var session = GameSession.Create(options);
         var world = session.World;
+        int exitCode = 0;
         IAudioBackend audio = new RaylibAudio(world.Log);
         var text = new TextRenderer();
         var renderer = new FrameRenderer(text, world.Log);
@@ -42,8 +43,10 @@ public static class WindowHost
             renderer.AddOverlay(new StickOverlay());
             if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));
             world.InputSource = new RaylibInputSource();
+            session.AttachBot();
             if (options.Fullscreen) SetFullscreen(world, true);
-            Loop(world, renderer, new AudioPlayer(audio), options);
+            Loop(session, renderer, new AudioPlayer(audio), options);
+            exitCode = session.FinishBot();
         }
         finally
         {
@@ -52,11 +55,12 @@ public static class WindowHost
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
 
-    static void Loop(World world, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options)
+    static void Loop(GameSession session, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options)
     {
+        var world = session.World;
         var clock = new RealClock();
         int frames = 0, targetFps = int.MinValue, shots = 0;
         bool minimised = false;
@@ -99,7 +103,7 @@ public static class WindowHost
             audio.Play(world);
 
             frames++;
-            bool last = options.Frames > 0 && frames >= options.Frames;
+            bool last = (options.Frames > 0 && frames >= options.Frames) || session.TimeIsUp;
             Raylib.BeginDrawing();
             renderer.Draw(world);
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);

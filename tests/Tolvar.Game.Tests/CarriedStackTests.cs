@@ -30,7 +30,8 @@ public sealed class CarriedStackTests
     [InlineData(100_000, PlayerCharacterTemplate.StackSlots)]
     public void The_start_up_tower_has_one_bundle_per_whole_bundle_value_up_to_the_slots(long money, int bundles)
     {
-        using var game = WithSavedMoney(money);
+        // The amounts are written for bundles worth 10; the shop's own bundle value scales them.
+        using var game = WithSavedMoney(money * FirstShop.BundleValue / 10);
         Assert.Equal(bundles, game.Stack.StackItems.Count);
         Assert.Equal(bundles > 0, game.PlayerFlag("HaveStack"));
         for (int i = 0; i < bundles; i++)
@@ -44,7 +45,7 @@ public sealed class CarriedStackTests
     [Fact]
     public void Dropping_more_bundles_than_the_stack_holds_sends_them_all_and_clears_the_flag()
     {
-        using var game = WithSavedMoney(50, s => s.jumpTime = 0.1f);
+        using var game = WithSavedMoney(5 * FirstShop.BundleValue, s => s.jumpTime = 0.1f);
         var target = new GameObject("Drop Point");
         target.transform.position = new Vector3(0, 0, 4);
         game.Stack.StartRoutine(game.Stack.DropMoney(9, target.transform));
@@ -122,13 +123,15 @@ public sealed class CarriedStackTests
         Assert.Equal(PlayerCharacterTemplate.StackSlots, game.Stack.StackItems.Count);
         Assert.False(game.Stack.IsLocked);
         Assert.False(EngineObject.IsAlive(bundle));
-        Assert.Equal(100_010, game.Wallet.Money);
+        Assert.Equal(100_000 + FirstShop.BundleValue, game.Wallet.Money);
     }
 
     [Fact]
     public void Collecting_the_cashbox_takes_its_bundles_one_by_one_while_one_is_still_in_the_air()
     {
         using var game = WithSavedMoney(0, s => { s.jumpTime = 0.4f; s.moneyMinTime = 0.3f; s.moneyMaxTime = 1f; });
+        // The shop's own cashbox steps aside for the stand-in.
+        Cashbox.Instance?.gameObject.SetActive(false);
         var cashbox = new GameObject("Cashbox").AddComponent<FakeCashbox>();
         cashbox.transform.position = new Vector3(0, 0, 3);
         cashbox.Fill(5);
@@ -138,6 +141,6 @@ public sealed class CarriedStackTests
         Assert.Equal(5, game.Stack.StackItems.Count);
         Assert.Equal(0, cashbox.MoneyCount);
         Assert.Empty(cashbox.flying);
-        Assert.Equal(50, game.Wallet.Money);
+        Assert.Equal(5 * FirstShop.BundleValue, game.Wallet.Money);
     }
 }

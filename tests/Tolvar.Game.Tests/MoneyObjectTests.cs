@@ -98,6 +98,8 @@ public sealed class MoneyObjectTests
     public void A_pooled_bundle_jumping_into_the_cashbox_pile_stays_when_there_is_room_and_goes_back_to_its_pool_when_full(bool full)
     {
         using var game = TestGame.Create(frameLength: 0.05f).StartGameScene();
+        // The shop's own cashbox steps aside for the stand-in.
+        Cashbox.Instance?.gameObject.SetActive(false);
         var cashbox = new GameObject("Cashbox").AddComponent<FakeCashbox>();
         cashbox.places = full ? 0 : 4;
         var pool = new ObjectPool(MoneyTemplates.Bundle);

@@ -1,38 +1,193 @@
+using Tolvar.Engine.Navigation;
+using Tolvar.Engine.Physics;
+using Tolvar.Enums;
+using Tolvar.Gameplay.Player;
+using Tolvar.Settings;
+using Tolvar.System;
+using Tolvar.System.Progression;
+using Tolvar.Utilities;
+
 namespace Tolvar.Gameplay;
 
 /// <summary>
-/// Base of the objects the player pays money into. The player's movement pays the nearest one
-/// every frame; the carried stack pays it bundle by bundle. Execution order is the subclass's.
+/// A price pad that the player pays money into; when its cost reaches zero the thing it guards
+/// appears. Execution order: <c>Awake</c> scales the editor price to the level (once, also when
+/// an owner reaches the pad before it was ever active); the owner then calls
+/// <see cref="Initialize"/> and restores saved state; the player's movement calls
+/// <see cref="Build"/> every frame or <see cref="BuildByMoney"/>, the carried stack
+/// <see cref="PartialMoneyBuild"/> per landed bundle.
 /// </summary>
-public abstract class BuildableObject : Behaviour
+public class BuildableObject : Behaviour
 {
-    /// A bundle-by-bundle payment is under way.
-    public abstract bool IsBuilding { get; }
+    public const string MissingBuildObjectLog = "Не назначен объект для постройки в объекте ";
 
-    /// Pays this frame's share from the wallet.
-    public abstract void Build();
+    public bool isConnectedToLevel = true;
+    public long cost;
+    public GameObject? buildObject;
+    public GameObject? particles;
+    public CostLabel? costLabel;
+    public GameObject? priceCube;
+    public bool disableObjects;
+    public GameObject?[] objectsToDisable = global::System.Array.Empty<GameObject?>();
+    public long moneySpendPerTick = 1;
+    public int XP_TO_ADD_ON_BUILD = 100;
 
-    /// Starts paying with the bundles of the carried stack.
-    public abstract void BuildByMoney();
+    bool scaled, isBuilding, completed;
+    long defaultCost;
 
-    /// One bundle's worth arrived.
-    public abstract void PartialMoneyBuild();
+    public virtual long Cost => cost;
 
-    /// Money still to pay.
-    public virtual long Cost => 0;
+    public virtual long DefaultCost
+    {
+        get { ScaleOnce(); return defaultCost; }
+    }
 
-    /// The cost before any payment.
-    public virtual long DefaultCost => 0;
+    public virtual bool IsBuilding => isBuilding;
 
-    /// What completion shows (a rack, an area); none when the object builds nothing.
-    public virtual GameObject? BuildObject => null;
+    public virtual GameObject? BuildObject => buildObject;
 
-    /// Prepares the object before any restore from the save; the shop calls it on its first frame.
-    public virtual void Initialize() { }
+    /// Completed in play or restored as built.
+    public bool IsCompleted => completed;
 
-    /// Completes the build; <paramref name="instant"/> when restored from the save.
-    public virtual void CompleteBuild(bool instant) { }
+    protected override void Awake() => ScaleOnce();
 
-    /// Lowers the remaining cost to a saved amount.
-    public virtual void SetResidualCost(long residualCost) { }
+    // Owners initialise hidden pads that have never been awake; the price is scaled exactly once.
+    void ScaleOnce()
+    {
+        if (scaled) return;
+        scaled = true;
+        if (isConnectedToLevel) cost = MoneyModifier.ModifyValue(cost);
+        defaultCost = cost;
+    }
+
+    public virtual void Initialize()
+    {
+        ScaleOnce();
+        if (buildObject is null) Log.Warning(MissingBuildObjectLog + name);
+        float maxBuildTime = GameSettings.Instance?.maxBuildTime ?? 1f;
+        float perTick = maxBuildTime > 0f ? (float)cost / maxBuildTime * 0.02f : cost;
+        moneySpendPerTick = Math.Max(1L, (long)MathF.Round(perTick, MidpointRounding.ToEven));
+        costLabel?.SetCostValue(cost, true);
+        buildObject?.SetActive(false);
+        particles?.SetActive(false);
+    }
+
+    /// Pays this frame's share straight from the wallet.
+    public virtual void Build()
+    {
+        ScaleOnce();
+        if (completed) return;
+        var wallet = PlayerCharacter.Wallet;
+        long inWallet = wallet?.Money ?? 0;
+        long amount = Math.Min(moneySpendPerTick, Math.Min(inWallet, cost));
+        if (amount < 0) amount = 0;
+        var counter = Tolvar.UI.MoneyCounter.Instance;
+        if (counter is not null) counter.InstantMoneyUpdate = true;
+        wallet?.SpendMoney(amount);
+        cost -= amount;
+        costLabel?.SetCostValue(cost, true);
+        if (cost <= 0)
+        {
+            PlayerProgressManager.Instance?.AddXP_POINTS(XP_TO_ADD_ON_BUILD);
+            CompleteBuild(false);
+        }
+        Haptics.Light();
+    }
+
+    /// Starts paying with the carried bundles, unless such a payment is already under way.
+    public virtual void BuildByMoney()
+    {
+        if (isBuilding || completed) return;
+        StartRoutine(BuildByMoneyRoutine());
+    }
+
+    public IEnumerator<Wait> BuildByMoneyRoutine()
+    {
+        isBuilding = true;
+        var stack = PlayerCharacter.Instance?.Stack;
+        long perBundle = Level.Instance?.MoneyAmountPerObject ?? 0;
+        int inStack = stack?.StackItems.Count ?? 0;
+        long byCost = perBundle > 0 ? cost / perBundle : inStack;
+        int count = (int)Math.Min(inStack, byCost);
+        // A remainder smaller than one bundle is paid with a whole bundle, which completes the pad.
+        if (count < 1 && cost > 0) count = 1;
+        if (stack is not null) yield return Wait.For(stack.BuildObject(this, count));
+        isBuilding = false;
+        Haptics.Light();
+    }
+
+    /// One carried bundle landed on the pad.
+    public virtual void PartialMoneyBuild()
+    {
+        if (completed) return;
+        long perBundle = Level.Instance?.MoneyAmountPerObject ?? 0;
+        PlayerCharacter.Wallet?.SpendMoney(perBundle);
+        cost -= perBundle;
+        costLabel?.SetCostValue(cost, false);
+        if (cost <= 0) CompleteBuild(false);
+        Haptics.Light();
+    }
+
+    public virtual void CompleteBuild(bool instant)
+    {
+        if (completed) return;
+        ScaleOnce();
+        completed = true;
+        buildObject?.SetActive(true);
+        if (disableObjects)
+            foreach (var o in objectsToDisable)
+                if (o is not null) o.SetActive(false);
+        // What appeared (a rack) or went away (a partition) changes where customers can walk.
+        NavGrid.active?.Rebuild();
+        if (particles is not null && !instant) particles.SetActive(true);
+        priceCube?.SetActive(false);
+        var own = GetComponent<Collider>();
+        if (own is not null) own.enabled = false;
+
+        var area = buildObject?.GetComponent<UnlockableArea>();
+        if (instant)
+        {
+            area?.OnUnlock();
+            return;
+        }
+
+        var store = PlayerProgressManager.Instance;
+        store?.AddBuiltObjectName(name, isConnectedToLevel);
+        AnalyticsSender.BuildProgression(store?.GetBuiltObjectsNameArrayMetaCheck(isConnectedToLevel).Length ?? 0);
+        Log.Info(".........新解锁.........");
+        // Only a shown switch counts: a door that a later pad builds may wait hidden inside an area.
+        if (buildObject?.GetComponentInChildren<LevelsSwitchTrigger>() is not null)
+        {
+            Log.Info(".........解锁aaaaaa.........");
+            AnalyticsSender.UnlockLevel();
+            SDKInit.UnlockNewMaps();
+            if (PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level) == 0) Level.ShowRaterOnStart = true;
+        }
+        if (area is not null)
+        {
+            Log.Info(".........解锁bbbbbb.........");
+            area.OnUnlock();
+            CameraController.Instance?.SetNewAreaCamera();
+            SDKInit.UnlockNewMaps();
+        }
+        Haptics.Success();
+        AdsManager.Instance?.TryToShowInterstitialOnTrigger();
+    }
+
+    /// Gives back the cost left from an earlier run; only ever lowers it.
+    public virtual void SetResidualCost(long residualCost)
+    {
+        ScaleOnce();
+        if (residualCost >= cost) return;
+        cost = residualCost;
+        costLabel?.SetCostValue(cost, true);
+    }
+
+    /// Shows the guarded object and hides what it replaces, with no saving and no effects.
+    public void ForceOpen()
+    {
+        foreach (var o in objectsToDisable)
+            if (o is not null) o.SetActive(false);
+        buildObject?.SetActive(true);
+    }
 }

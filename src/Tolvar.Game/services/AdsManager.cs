@@ -21,4 +21,16 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (CanShowAds) Log.Info("标注：显示交叉促销广告");
     }
+
+    /// Offered after a build and after an expensive upgrade price is shown. Adverts are not
+    /// scheduled yet in this build, so the offer is declined.
+    public void TryToShowInterstitialOnTrigger()
+    {
+        triggerOffers++;
+    }
+
+    int triggerOffers;
+
+    /// How many trigger interstitials were offered in this scene.
+    public int TriggerOffers => triggerOffers;
 }

@@ -42,6 +42,14 @@ public static class SDKInit
         set => SetBool("openBanner", value);
     }
 
+    /// Counts a newly opened shop or area. The map-unlocked events that follow each call come
+    /// with the start-up services.
+    public static void UnlockNewMaps()
+    {
+        int rounds = Preferences.HasKey("roundsNumber") ? Preferences.GetInt("roundsNumber") : 0;
+        Preferences.SetInt("roundsNumber", rounds + 1);
+    }
+
     /// Runs the play-time compliance check when it is switched on; otherwise it stays off.
     /// Without a compliance kit in this build there is nothing to open.
     public static void OnClick_AntiAddiction()

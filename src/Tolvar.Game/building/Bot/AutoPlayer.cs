@@ -1,0 +1,218 @@
+using Tolvar.Engine.Interface;
+using Tolvar.Engine.Navigation;
+using Tolvar.Gameplay.Player;
+using Tolvar.System;
+
+namespace Tolvar.Gameplay;
+
+/// <summary>
+/// Plays the first shop through the same input a person uses: it taps the play button and the
+/// screen, and steers the movement stick (as a gamepad's left stick) towards what the shop needs
+/// next. It reads the world to decide: the cashbox when customers wait or money lies there, a
+/// rack when it carries bags, the storage when it has room and racks run short, a pad when it
+/// can pay. Put in front of the host's own input; it polls that first. It allocates nothing per
+/// frame once the shop is found.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    const float ArriveRadius = 0.35f;
+    const float ReplanSeconds = 0.5f;
+
+    readonly IInputSource? inner;
+    readonly List<Vector3> path = new(32);
+    readonly BotReport report;
+    BotTarget target;
+    Vector3 goal;
+    int pathIndex;
+    float replanAt, tapUntil, stuckSince;
+    bool tapping;
+    Vector2 tapPosition;
+    Vector3 lastPosition;
+    BuildableObject? padGoal;
+    Rack? rackGoal;
+
+    public AutoPlayer(IInputSource? inner, BotReport report)
+    {
+        this.inner = inner;
+        this.report = report;
+    }
+
+    public BotReport Report => report;
+
+    /// What the bot is walking to now.
+    public BotTarget Target => target;
+
+    public void Poll(InputState input)
+    {
+        inner?.Poll(input);
+        var time = World.Current.Time;
+        float now = time.unscaledTime;
+        // A tap is held for a moment and released where it went down, whatever the host's own
+        // pointer says meanwhile.
+        if (tapping)
+        {
+            input.SetPointer(tapPosition);
+            if (now < tapUntil) { input.SetPointerButton(0, true); return; }
+            input.SetPointerButton(0, false);
+            tapping = false;
+            tapUntil = now + 0.1f;
+            return;
+        }
+        if (now < tapUntil) return;
+        if (TapPlayButton(input, now)) return;
+        var round = GameState.Instance;
+        var player = PlayerCharacter.Instance;
+        if (round is null || player is null) return;
+        if (round.State == Tolvar.Enums.RoundState.OnHold)
+        {
+            if (round.InputEnabled) Tap(input, new Vector2(World.Current.Screen.width * 0.5f, World.Current.Screen.height * 0.35f), now);
+            return;
+        }
+        report.Observe(time.time);
+        input.gamepadConnected = true;
+        input.SetGamepadLeftStick(Steer(player, time.time));
+    }
+
+    bool TapPlayButton(InputState input, float now)
+    {
+        // The loading screen lives only until the game scene runs.
+        if (GameState.Instance is not null) return false;
+        var loading = EngineObject.FindObjectOfType<LoadingScreen>();
+        if (loading is null || loading.playButton is null || !loading.playButton.activeInHierarchy) return false;
+        var rect = loading.playButton.GetComponent<UIRect>();
+        if (rect is null) return false;
+        var r = rect.screenRect;
+        Tap(input, new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), now);
+        return true;
+    }
+
+    void Tap(InputState input, Vector2 at, float now)
+    {
+        tapPosition = at;
+        tapping = true;
+        input.SetPointer(at);
+        input.SetPointerButton(0, true);
+        tapUntil = now + 0.05f;
+    }
+
+    Vector2 Steer(PlayerCharacter player, float time)
+    {
+        var position = player.transform.position;
+        var next = Choose(position);
+        if (next.kind != target.kind || Vector3.DistanceSquared(next.position, goal) > 0.01f)
+        {
+            target = next;
+            goal = next.position;
+            replanAt = 0f;
+        }
+        if (target.kind == BotTargetKind.None) return Vector2.Zero;
+        var flat = new Vector3(goal.X - position.X, 0, goal.Z - position.Z);
+        if (flat.LengthSquared() < ArriveRadius * ArriveRadius)
+        {
+            stuckSince = time;
+            return Vector2.Zero;
+        }
+        if (time >= replanAt || pathIndex >= path.Count)
+        {
+            replanAt = time + ReplanSeconds;
+            var grid = NavGrid.active;
+            path.Clear();
+            if (grid is null || !grid.FindPath(position, goal, path)) { path.Clear(); path.Add(goal); }
+            else path[^1] = goal;
+            pathIndex = path.Count > 1 ? 1 : 0;
+        }
+        // A tiny detour when pushed against something for a while.
+        if (Vector3.DistanceSquared(position, lastPosition) > 0.0025f) stuckSince = time;
+        lastPosition = position;
+        var waypoint = path[pathIndex];
+        var d = new Vector3(waypoint.X - position.X, 0, waypoint.Z - position.Z);
+        while (d.LengthSquared() < 0.09f && pathIndex < path.Count - 1)
+        {
+            pathIndex++;
+            waypoint = path[pathIndex];
+            d = new Vector3(waypoint.X - position.X, 0, waypoint.Z - position.Z);
+        }
+        if (d.LengthSquared() < 1e-6f) return Vector2.Zero;
+        d = Vector3.Normalize(d);
+        if (time - stuckSince > 1f) d = new Vector3(-d.Z, 0, d.X);
+        return new Vector2(d.X, d.Z);
+    }
+
+    BotTarget Choose(Vector3 position)
+    {
+        var shop = Shop.Instance;
+        var cashbox = Cashbox.Instance;
+        var storage = Storage.Instance;
+        var inventory = PlayerCharacter.Instance?.Inventory;
+        var wallet = PlayerCharacter.Wallet;
+        if (shop is null || inventory is null) return default;
+
+        // Standing on a pad that is being paid: stay until it completes or the money runs out.
+        if (padGoal is not null && !padGoal.IsCompleted && padGoal.isActiveAndEnabled && wallet is not null && wallet.Money > 0)
+            return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
+        padGoal = null;
+
+        if (!inventory.IsEmpty)
+        {
+            var rack = MostShortRack(shop, rackGoal);
+            if (rack is not null)
+            {
+                rackGoal = rack;
+                return new BotTarget(BotTargetKind.Rack, ServiceSpot(rack));
+            }
+        }
+        rackGoal = null;
+
+        if (cashbox is not null && (cashbox.MoneyCount > 0 || CustomersWaiting(cashbox)))
+            return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);
+
+        var pad = CheapestAffordablePad(wallet?.Money ?? 0);
+        if (pad is not null)
+        {
+            padGoal = pad;
+            return new BotTarget(BotTargetKind.Pad, pad.transform.position);
+        }
+
+        if (storage is not null && !inventory.IsFull && MostShortRack(shop, null) is not null)
+            return new BotTarget(BotTargetKind.Storage, storage.transform.position);
+
+        if (!inventory.IsEmpty && MostShortRack(shop, null) is null && cashbox is not null)
+            return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);
+        return cashbox is not null
+            ? new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position)
+            : default;
+    }
+
+    static bool CustomersWaiting(Cashbox cashbox) => cashbox.Queue.Count > 0;
+
+    // Keeps the current rack while it still lacks items, so the bot does not zigzag.
+    static Rack? MostShortRack(Shop shop, Rack? current)
+    {
+        if (current is not null && current.isActiveAndEnabled && current.Shortage > 0) return current;
+        Rack? best = null;
+        var racks = shop.Racks;
+        for (int i = 0; i < racks.Count; i++)
+        {
+            var r = racks[i];
+            if (r is null || !r.gameObject.activeInHierarchy || r.Shortage <= 0) continue;
+            if (best is null || r.Shortage > best.Shortage) best = r;
+        }
+        return best;
+    }
+
+    // Behind the rack (customers stand in front), within the player's reach of it.
+    static Vector3 ServiceSpot(Rack rack) => rack.transform.position + Vector3.Transform(new Vector3(0, 0, 1.25f), rack.transform.rotation);
+
+    BuildableObject? CheapestAffordablePad(long money)
+    {
+        var pads = report.Pads;
+        BuildableObject? best = null;
+        for (int i = 0; i < pads.Length; i++)
+        {
+            var p = pads[i];
+            if (p is null || p.IsCompleted || !p.gameObject.activeInHierarchy || p.Cost > money) continue;
+            if (best is null || p.Cost < best.Cost) best = p;
+        }
+        return best;
+    }
+}

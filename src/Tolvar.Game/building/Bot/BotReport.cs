@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text;
+using Tolvar.Gameplay.Player;
+
+namespace Tolvar.Gameplay;
+
+/// <summary>
+/// What the bot saw: the game time of each completed build, money earned and spent, customers
+/// served, and every broken invariant (rack slots shown + flying + short = slots; customers in
+/// the shop who still need items ≤ racks with items; wallet ≥ 0; no exception logged; no
+/// customer around for minutes, which would mean a jammed queue or doorway). It
+/// listens to the world's log for exceptions. Racks and pads are taken once per shop.
+/// </summary>
+public sealed class BotReport : ILogSink
+{
+    const float CustomerCheckPeriod = 1f;
+
+    /// A customer still around after this long is stuck somewhere (a jammed queue or doorway).
+    public const float CustomerLifetimeLimit = 240f;
+
+    readonly List<(string name, float time)> builds = new();
+    readonly List<string> broken = new();
+    readonly Dictionary<Customer, float> firstSeen = new();
+    readonly List<Customer> gone = new();
+    Shop? shop;
+    BuildableObject[] pads = global::System.Array.Empty<BuildableObject>();
+    bool[] completed = global::System.Array.Empty<bool>();
+    long lastMoney = -1;
+    int lastQueue;
+    float nextCustomerCheck;
+
+    public long MoneyEarned { get; private set; }
+    /// Game time when a customer's money first reached the wallet (-1 while none has).
+    public float FirstPaymentTime { get; private set; } = -1f;
+    public long MoneySpent { get; private set; }
+    public int CustomersServed { get; private set; }
+    public int ExceptionsLogged { get; private set; }
+    public float GameTime { get; private set; }
+    public IReadOnlyList<(string name, float time)> Builds => builds;
+    public IReadOnlyList<string> BrokenInvariants => broken;
+    public bool AllHeld => broken.Count == 0 && ExceptionsLogged == 0;
+
+    /// The buildable objects of the current shop, hidden ones included.
+    public BuildableObject[] Pads => pads;
+
+    public void Write(LogLevel level, string text)
+    {
+        if (level != LogLevel.Error || !text.Contains("Exception", StringComparison.Ordinal)) return;
+        ExceptionsLogged++;
+        if (ExceptionsLogged <= 5) Break("exception logged: " + FirstLine(text));
+    }
+
+    static string FirstLine(string text)
+    {
+        int n = text.IndexOf('\n');
+        return n < 0 ? text : text[..n];
+    }
+
+    /// Called once per frame while the round runs.
+    public void Observe(float time)
+    {
+        GameTime = time;
+        var current = Shop.Instance;
+        if (current is null) return;
+        if (!ReferenceEquals(current, shop)) TakeShop(current);
+
+        for (int i = 0; i < pads.Length; i++)
+        {
+            if (completed[i] || !EngineObject.IsAlive(pads[i]) || !pads[i].IsCompleted) continue;
+            completed[i] = true;
+            builds.Add((pads[i].name, time));
+        }
+
+        var wallet = PlayerCharacter.Wallet;
+        if (wallet is not null)
+        {
+            long money = wallet.Money;
+            if (money < 0) Break($"wallet below zero: {money} at {time:0.0} s");
+            if (lastMoney >= 0)
+            {
+                if (money > lastMoney)
+                {
+                    MoneyEarned += money - lastMoney;
+                    // Money from the cashbox, not from a heap on the floor.
+                    if (FirstPaymentTime < 0f && Cashbox.Instance is { IsCollectingMoney: true }) FirstPaymentTime = time;
+                }
+                else MoneySpent += lastMoney - money;
+            }
+            lastMoney = money;
+        }
+
+        var cashbox = Cashbox.Instance;
+        if (cashbox is not null)
+        {
+            int queue = cashbox.Queue.Count;
+            if (queue < lastQueue) CustomersServed += lastQueue - queue;
+            lastQueue = queue;
+        }
+
+        CheckRacks(current, time);
+        if (time >= nextCustomerCheck)
+        {
+            nextCustomerCheck = time + CustomerCheckPeriod;
+            CheckCustomers(current, time);
+        }
+    }
+
+    void TakeShop(Shop current)
+    {
+        shop = current;
+        pads = EngineObject.FindObjectsOfType<BuildableObject>(true);
+        completed = new bool[pads.Length];
+        // Builds restored from an earlier run are not this run's.
+        for (int i = 0; i < pads.Length; i++) completed[i] = pads[i].IsCompleted;
+    }
+
+    void CheckRacks(Shop current, float time)
+    {
+        var racks = current.Racks;
+        for (int i = 0; i < racks.Count; i++)
+        {
+            var r = racks[i];
+            if (r is null || !r.gameObject.activeInHierarchy) continue;
+            if (r.ItemsLeft < 0 || r.ItemsInFlight < 0 || r.Shortage < 0 || r.ItemsLeft + r.ItemsInFlight + r.Shortage != r.SlotsCount)
+                Break($"{r.name}: {r.ItemsLeft} shown + {r.ItemsInFlight} flying + {r.Shortage} short != {r.SlotsCount} slots at {time:0.0} s");
+        }
+    }
+
+    void CheckCustomers(Shop current, float time)
+    {
+        int withBags = 0;
+        foreach (var customer in EngineObject.FindObjectsOfType<Customer>())
+        {
+            if (customer.BagsInHand > 0) withBags++;
+            if (!firstSeen.TryGetValue(customer, out float since)) firstSeen[customer] = time;
+            else if (time - since > CustomerLifetimeLimit && since >= 0f)
+            {
+                Break($"{customer.name} has been around for over {CustomerLifetimeLimit:0} s at {time:0.0} s");
+                firstSeen[customer] = -1f;
+            }
+        }
+        gone.Clear();
+        foreach (var customer in firstSeen.Keys)
+            if (!EngineObject.IsAlive(customer) || !customer.gameObject.activeInHierarchy) gone.Add(customer);
+        foreach (var customer in gone) firstSeen.Remove(customer);
+        int needing = current.CustomersInShopCount - withBags;
+        if (needing > current.MaxCustomersInShopCount)
+            Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");
+    }
+
+    void Break(string what)
+    {
+        // One line per kind of fault is enough to find it; the rest are counted.
+        if (broken.Count < 20) broken.Add(what);
+    }
+
+    public string Summary()
+    {
+        var sb = new StringBuilder();
+        var c = CultureInfo.InvariantCulture;
+        sb.Append(c, $"Bot summary after {GameTime:0.0} s of game time\n");
+        sb.Append(c, $"  builds completed: {builds.Count} of {pads.Length}\n");
+        foreach (var (name, time) in builds) sb.Append(c, $"    {time,7:0.0} s  {name}\n");
+        sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
+        sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
+        sb.Append(c, $"  customers served: {CustomersServed}\n");
+        if (AllHeld) sb.Append("  invariants: all held\n");
+        else
+        {
+            sb.Append(c, $"  invariants broken ({broken.Count} noted, {ExceptionsLogged} exceptions logged):\n");
+            foreach (var b in broken) sb.Append("    ").Append(b).Append('\n');
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tolvar.Gameplay;
+
+public enum BotTargetKind
+{
+    None,
+    Storage,
+    Rack,
+    Cashbox,
+    Pad,
+}
+
+/// Where the bot walks and why.
+public readonly record struct BotTarget(BotTargetKind kind, Vector3 position);

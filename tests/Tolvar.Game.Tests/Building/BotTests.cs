@@ -1,0 +1,38 @@
+using Tolvar.Gameplay;
+
+namespace Tolvar.Game.Tests.Building;
+
+public sealed class BotTests
+{
+    [Fact]
+    public void Ten_minutes_of_the_first_shop_under_the_bot_build_racks_and_break_no_invariant()
+    {
+        using var game = TestGame.Create(frameLength: 1f / 30f).StartGameScene();
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        var bot = new AutoPlayer(game.World.InputSource, report);
+        game.World.InputSource = bot;
+
+        game.StepSeconds(600f);
+
+        Assert.True(report.AllHeld, report.Summary());
+        Assert.InRange(report.FirstPaymentTime, 0.1f, 60f);
+        // The first racks come within minutes, the first area within the ten.
+        Assert.True(report.Builds.Count >= 5, report.Summary());
+        Assert.Contains(report.Builds, b => b.name == "Area 1 Pad");
+        Assert.True(report.CustomersServed > 0);
+        Assert.Equal(report.MoneyEarned - report.MoneySpent, game.Wallet.Money);
+        Assert.Equal(report.Builds.Count, game.Store.GetBuiltObjectsNameArray.Length);
+    }
+
+    [Fact]
+    public void A_broken_invariant_and_a_logged_exception_are_reported()
+    {
+        var report = new BotReport();
+        report.Write(LogLevel.Error, "NullReferenceException: Object reference not set\n   at Somewhere()");
+        report.Write(LogLevel.Error, "The progress file could not be written");
+        Assert.False(report.AllHeld);
+        Assert.Equal(1, report.ExceptionsLogged);
+        Assert.Contains("exception logged: NullReferenceException", report.Summary());
+    }
+}
