@@ -61,6 +61,8 @@ public static class FirstShop
         var shop = ShopTemplates.Build(shopGo, new Vector3(5.5f, 0, -6.4f),
             new[] { new Vector3(-6, 0, -12.5f), new Vector3(8, 0, -12.5f), new Vector3(1, 0, -15.5f) }, new Vector2(2f, 4f));
         shop.bottomSpawnSpot = Child(shopGo.transform, "Bottom Spawn Spot", new Vector3(2, 0, -5)).transform;
+        // No tutorial leads this shop yet, so its first step never ends: save racks from the start.
+        shop.holdRackSavingDuringFirstTutorialStep = false;
         var s = shopGo.transform;
         ShopTemplates.PlaceDoor(s, "Entry Door", new Vector3(5.5f, 0, -7));
 

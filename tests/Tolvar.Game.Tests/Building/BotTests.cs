@@ -36,3 +36,33 @@ public sealed class BotTests
         Assert.Contains("exception logged: NullReferenceException", report.Summary());
     }
 }
+
+public sealed class FirstShopRestartTests
+{
+    [Fact]
+    public void Closing_and_reopening_the_first_shop_restores_money_builds_and_rack_contents()
+    {
+        using var first = TestGame.Create(frameLength: 1f / 30f).StartGameScene();
+        var report = new BotReport();
+        first.World.Log.AddSink(report);
+        first.World.InputSource = new AutoPlayer(first.World.InputSource, report);
+        first.StepSeconds(240f);
+        Assert.True(report.AllHeld, report.Summary());
+
+        // Closing the program: the application quits, which saves the shop.
+        first.World.Application.Quit();
+        var racks = EngineObject.FindObjectsOfType<Rack>().ToDictionary(r => r.name, r => r.ItemsLeft);
+        var built = first.Store.GetBuiltObjectsNameArray.OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        long money = first.Wallet.Money;
+        Assert.NotEmpty(built);
+        Assert.Contains(racks.Values, items => items > 0);
+        first.Runner.Dispose();
+
+        using var again = TestGame.Restart(first).StartGameScene();
+        again.Step(3);
+        Assert.Equal(money, again.Wallet.Money);
+        Assert.Equal(built, again.Store.GetBuiltObjectsNameArray.OrderBy(n => n, StringComparer.Ordinal).ToArray());
+        var after = EngineObject.FindObjectsOfType<Rack>().ToDictionary(r => r.name, r => r.ItemsLeft);
+        Assert.Equal(racks.OrderBy(p => p.Key, StringComparer.Ordinal), after.OrderBy(p => p.Key, StringComparer.Ordinal));
+    }
+}
