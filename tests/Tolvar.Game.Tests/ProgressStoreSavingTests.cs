@@ -52,6 +52,22 @@ public class ProgressStoreSavingTests
     }
 
     [Fact]
+    public void An_immediate_save_between_a_deferred_snapshot_and_its_write_is_not_overwritten()
+    {
+        using var game = TestGame.Create(frameLength: 0.1f).StartGameScene();
+        game.Store.SaveMoney(700);
+        // The deferred save serialises its snapshot 1 s later and writes it two frames after that.
+        game.StepSeconds(1.05f);
+        game.Store.BuyCashier();
+        Assert.True(game.ProgressJson["LevelsProgress"]![0]!["CashierBought"]!.GetValue<bool>());
+        game.StepSeconds(0.5f);
+
+        var saved = game.ProgressJson;
+        Assert.True(saved["LevelsProgress"]![0]!["CashierBought"]!.GetValue<bool>());
+        Assert.Equal(700, saved["Money"]!.GetValue<long>());
+    }
+
+    [Fact]
     public void A_request_a_second_after_the_last_started_save_starts_another()
     {
         using var game = TestGame.Create(frameLength: 0.1f).StartGameScene();

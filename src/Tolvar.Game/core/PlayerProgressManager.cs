@@ -25,6 +25,7 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
     float lastSavedTime = float.NegativeInfinity;
     const float timeBetweenSaves = 1.0f;
     RoutineHandle deferredSave;
+    int writes;
 
     /// Raised by the XP display's owners; the store itself never raises them.
     public Action? On_XP_Change;
@@ -125,14 +126,19 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
     {
         yield return Wait.Seconds(1f);
         var node = ProgressJsonWriter.ToNode(progress);
+        int writesAtSnapshot = writes;
         yield return Wait.NextFrame;
         var text = ProgressJsonWriter.ToText(node);
         yield return Wait.NextFrame;
+        // An immediate save in the two frames since the snapshot already wrote a newer record;
+        // the older snapshot must not overwrite it (a build or a grade would be lost).
+        if (writes != writesAtSnapshot) yield break;
         WriteText(text);
     }
 
     void WriteText(string text)
     {
+        writes++;
         try
         {
             World.Data.WriteAllText(FileName, text);
