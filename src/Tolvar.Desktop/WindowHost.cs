@@ -108,7 +108,7 @@ public static class WindowHost
             renderer.Draw(world);
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.
-            if (world.Input.GetKeyDown(KeyCode.F12)) Screenshot.Save(Path.Combine(world.Data.Root, $"screenshot-{++shots}.png"), world.Log);
+            if (world.Input.GetKeyDown(KeyCode.F12)) Screenshot.Save(Screenshot.NextFreePath(world.Data.Root, ref shots), world.Log);
             Raylib.EndDrawing();
             if (last)
             {

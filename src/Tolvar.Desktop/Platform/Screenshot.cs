@@ -6,6 +6,15 @@ namespace Tolvar.Desktop;
 /// call keeps only the file name).
 public static class Screenshot
 {
+    /// "screenshot-N.png" in a folder, with N past every picture already there (earlier runs' too).
+    public static string NextFreePath(string folder, ref int last)
+    {
+        string path;
+        do path = Path.Combine(folder, $"screenshot-{++last}.png");
+        while (File.Exists(path));
+        return path;
+    }
+
     public static bool Save(string path, LogHub log)
     {
         Rlgl.DrawRenderBatchActive();
