@@ -12,10 +12,30 @@ public static class MoneyFormat
         "ll", "mm", "nn", "oo", "pp", "qq", "rr", "ss", "tt", "uu", "vv", "ww", "xx", "yy", "zz",
     };
 
+    const int CachedDigits = 10_000;
+
+    // Labels show small amounts again and again (a cashbox, a counting pad): their texts are made once.
+    static readonly string?[] smallTexts = new string?[CachedDigits];
+    static readonly string?[] smallDollarTexts = new string?[CachedDigits];
+
+    /// The plain digits of an amount; the texts of 0 to 9,999 are kept and shared.
+    public static string Digits(long number)
+    {
+        if (number < 0 || number >= CachedDigits) return number.ToString(CultureInfo.InvariantCulture);
+        return smallTexts[number] ??= number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// "$" and the short text of an amount, as the money pop-ups show it; kept for 0 to 9,999.
+    public static string GetDollarMoneyString(long number)
+    {
+        if (number < 0 || number >= CachedDigits) return "$" + GetMoneyString(number);
+        return smallDollarTexts[number] ??= "$" + Digits(number);
+    }
+
     public static string GetMoneyString(long number)
     {
         var culture = CultureInfo.InvariantCulture;
-        if (number <= 9999) return number.ToString(culture);
+        if (number <= 9999) return Digits(number);
 
         long m = number;
         int k = 0;

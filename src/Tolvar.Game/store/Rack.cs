@@ -39,6 +39,8 @@ public sealed partial class Rack : InteractiveObject
     int shownItems = -1;
     GameState? roundState;
     Action<RoundState>? roundListener;
+    string?[] labelTexts = global::System.Array.Empty<string?>();
+    Action? hideExclamation;
 
     public Customer? Customer { get; set; }
 
