@@ -37,7 +37,7 @@ public sealed class FirstShopScenario : IFrameScenario
     }
 
     // Completes every pad that can be reached, areas first, as if bought in earlier runs.
-    static void BuildEverything()
+    internal static void BuildEverything()
     {
         var store = PlayerProgressManager.Instance!;
         bool any = true;
