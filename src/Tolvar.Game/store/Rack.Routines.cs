@@ -110,7 +110,7 @@ public sealed partial class Rack
     {
         itemsToEnable.Add(itemToEnable);
         var origin = bagOrigin.transform;
-        var copy = Instantiate(bagOrigin, origin.position, origin.rotation);
+        var copy = BagCopies.Take(bagOrigin, origin.position, origin.rotation);
         copy.transform.localScale = origin.lossyScale;
         var fly = copy.GetComponent<FlyObject>() ?? copy.AddComponent<FlyObject>();
         fly.OnJumpComplete += () => BagLanded(itemToEnable);
