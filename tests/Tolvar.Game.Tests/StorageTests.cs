@@ -50,6 +50,31 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void Landed_copies_are_hidden_and_fly_again_and_each_landing_adds_one_bag()
+    {
+        using var game = Shop();
+        game.PlacePlayer(StoragePad);
+        var counts = new List<int>();
+        for (int round = 0; round < 2; round++)
+        {
+            float start = game.Runner.Time;
+            while (game.Runner.Time - start < 1.9f)
+            {
+                int before = game.Inventory.ItemsCount;
+                game.Step();
+                if (game.Inventory.ItemsCount != before) counts.Add(game.Inventory.ItemsCount - before);
+            }
+            // Hands the bags on, as a rack refill does.
+            while (game.Inventory.GetLastActiveBag is { } bag) game.Inventory.RemoveBag(bag);
+        }
+        Assert.Equal(new[] { 1, 1, 1, 1, 1, 1 }, counts);
+        // One copy per carried bag served both rounds and waits hidden.
+        var copies = EngineObject.FindObjectsOfType<FlyObject>(true);
+        Assert.Equal(3, copies.Length);
+        Assert.All(copies, c => Assert.False(c.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void Carrying_money_the_ring_keeps_turning_but_no_bag_comes()
     {
         using var game = Shop();

@@ -23,6 +23,20 @@ public class WalletTests
     public void Amounts_have_short_texts(long amount, string expected) =>
         Assert.Equal(expected, MoneyFormat.GetMoneyString(amount));
 
+    [Fact]
+    public void Amounts_share_a_text_exactly_when_their_short_texts_are_equal()
+    {
+        long[] amounts =
+        {
+            -50_000, -1, 0, 9_999, 10_000, 10_999, 11_000, 999_999, 1_000_000, 1_099_999, 1_100_000,
+            1_234_567, 1_299_999, 1_300_000, 12_345_678, 12_399_999, 999_999_999, 1_000_000_000,
+            12_345_678_901, 12_355_678_901, long.MaxValue,
+        };
+        foreach (long a in amounts)
+            foreach (long b in amounts)
+                Assert.True(MoneyFormat.SameText(a, b) == (MoneyFormat.GetMoneyString(a) == MoneyFormat.GetMoneyString(b)), $"{a} and {b}");
+    }
+
     [Theory]
     [InlineData(0, 5000, 5000)]
     [InlineData(1, 5000, 50_000)]

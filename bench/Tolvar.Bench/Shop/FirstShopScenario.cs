@@ -8,14 +8,14 @@ namespace Tolvar.Bench.Shop;
 /// <summary>
 /// The first shop with every pad built, played by the autoplayer: customers come and go, the
 /// player refills racks and serves the cashbox. Besides the harness's mean it prints the median
-/// and 99th percentile of the measured frames.
+/// and 99th percentile of the measured frames and how many of them allocated at all.
 /// </summary>
 public sealed class FirstShopScenario : IFrameScenario
 {
     readonly Stopwatch watch = new();
     readonly double[] frameMicroseconds = new double[5000];
-    int frames;
-    long lastTicks;
+    int frames, allocatingFrames;
+    long lastTicks, lastBytes;
 
     public string Name => "shop: the built first shop under the autoplayer";
 
@@ -37,7 +37,7 @@ public sealed class FirstShopScenario : IFrameScenario
     }
 
     // Completes every pad that can be reached, areas first, as if bought in earlier runs.
-    static void BuildEverything()
+    internal static void BuildEverything()
     {
         var store = PlayerProgressManager.Instance!;
         bool any = true;
@@ -56,11 +56,15 @@ public sealed class FirstShopScenario : IFrameScenario
 
     public void Frame(HeadlessRunner runner)
     {
-        long now = watch.ElapsedTicks;
+        long now = watch.ElapsedTicks, bytes = GC.GetAllocatedBytesForCurrentThread();
         int measured = frames - WarmupFrames;
         if (measured >= 0 && measured < frameMicroseconds.Length)
+        {
             frameMicroseconds[measured] = (now - lastTicks) * 1_000_000.0 / Stopwatch.Frequency;
+            if (bytes != lastBytes) allocatingFrames++;
+        }
         frames++;
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastTicks = watch.ElapsedTicks;
         if (measured == frameMicroseconds.Length - 1) PrintPercentiles();
     }
@@ -72,6 +76,7 @@ public sealed class FirstShopScenario : IFrameScenario
         double median = sorted[sorted.Length / 2], p99 = sorted[(int)(sorted.Length * 0.99)];
         var shop = Tolvar.Gameplay.Shop.Instance;
         Console.WriteLine($"  shop frames: median {median:0.0} us ({median / 16_667.0:P2} of 16.7 ms), p99 {p99:0.0} us ({p99 / 16_667.0:P2}); "
-            + $"{shop?.Racks.Count ?? 0} racks, {shop?.CustomersInShopCount ?? 0} customers in the shop");
+            + $"{shop?.Racks.Count ?? 0} racks, {shop?.CustomersInShopCount ?? 0} customers in the shop; "
+            + $"{allocatingFrames} of {frameMicroseconds.Length} frames allocated");
     }
 }

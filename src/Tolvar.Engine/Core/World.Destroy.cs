@@ -3,6 +3,8 @@ namespace Tolvar.Engine;
 public sealed partial class World
 {
     readonly List<PendingDestroy> pendingDestroys = new();
+    // Lists for the objects of a destroyed subtree, reused; an OnDestroy may destroy more at once.
+    readonly Stack<List<GameObject>> subtreeLists = new();
 
     record struct PendingDestroy(EngineObject Target, double AtTime);
 
@@ -46,7 +48,17 @@ public sealed partial class World
     void DestroyGameObject(GameObject go)
     {
         if (go.destroyed || go.destroying) return;
-        var subtree = new List<GameObject>();
+        var subtree = subtreeLists.Count > 0 ? subtreeLists.Pop() : new List<GameObject>();
+        try { DestroySubtree(go, subtree); }
+        finally
+        {
+            subtree.Clear();
+            subtreeLists.Push(subtree);
+        }
+    }
+
+    void DestroySubtree(GameObject go, List<GameObject> subtree)
+    {
         Collect(go, subtree);
         foreach (var g in subtree) g.destroying = true;
 

@@ -133,6 +133,17 @@ public sealed partial class World
         return results.ToArray();
     }
 
+    internal void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        results.Clear();
+        foreach (var go in allObjects)
+        {
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy_)) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed) results.Add(t);
+        }
+    }
+
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         foreach (var go in allObjects)

@@ -93,6 +93,11 @@ public abstract class EngineObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         World.Current.FindObjectsOfType<T>(includeInactive);
 
+    /// Fills <paramref name="results"/> (cleared first) with the same components, for callers that
+    /// look often and keep one list.
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class =>
+        World.Current.FindObjectsOfType(results, includeInactive);
+
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         World.Current.FindObjectOfType<T>(includeInactive);
 }

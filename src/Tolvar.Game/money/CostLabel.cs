@@ -83,6 +83,6 @@ public sealed class CostLabel : Behaviour
     void ShowDigits(long value)
     {
         shown = value;
-        costText.text = value.ToString(CultureInfo.InvariantCulture);
+        costText.text = MoneyFormat.Digits(value);
     }
 }

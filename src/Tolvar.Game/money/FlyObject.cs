@@ -16,8 +16,12 @@ public sealed class FlyObject : Behaviour
     /// Told when a jump ends.
     public event Action? OnJumpComplete;
 
+    /// The jump to a target ends by hiding the object (its listeners are dropped) instead of
+    /// destroying it, so its owner can send it again.
+    public bool KeepAfterJump { get; set; }
+
     /// Jumps to <paramref name="target"/> (followed while it moves) and destroys the object there,
-    /// unless a listener gave it back to its pool.
+    /// unless a listener gave it back to its pool or the object is kept for another jump.
     public IEnumerator<Wait> JumpToTransform(Transform target, float delay)
     {
         // An object leaving the carried stack stops leaning and falls out of the physics world.
@@ -47,6 +51,12 @@ public sealed class FlyObject : Behaviour
             if (p >= 1f) break;
         }
         OnJumpComplete?.Invoke();
+        if (KeepAfterJump)
+        {
+            OnJumpComplete = null;
+            gameObject.SetActive(false);
+            yield break;
+        }
         var bundle = GetComponent<MoneyCollectable>();
         if (bundle is not null && bundle.IsReleased) Destroy(this);
         else Destroy(gameObject);

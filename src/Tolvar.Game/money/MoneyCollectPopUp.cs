@@ -96,7 +96,7 @@ public sealed class MoneyCollectPopUp : Behaviour
     void Show(long amount)
     {
         shown = amount;
-        if (moneyText is not null) moneyText.text = "$" + MoneyFormat.GetMoneyString(amount);
+        if (moneyText is not null) moneyText.text = MoneyFormat.GetDollarMoneyString(amount);
     }
 
     static int RuntimeHelpersId(object o) => global::System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);

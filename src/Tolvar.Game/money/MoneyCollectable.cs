@@ -20,6 +20,7 @@ public sealed class MoneyCollectable : Behaviour
     bool released;
     bool collecting;
     bool putAwayWhenCredited;
+    Action? release;
 
     /// Told when the bundle has landed on the player's stack after <see cref="Collect"/>.
     public Action? OnJumpEnd;
@@ -142,7 +143,7 @@ public sealed class MoneyCollectable : Behaviour
             return;
         }
         var fly = GetComponent<FlyObject>() ?? gameObject.AddComponent<FlyObject>();
-        fly.OnJumpComplete += Release;
+        fly.OnJumpComplete += release ??= Release;
         fly.Jump(target, 0f);
     }
 

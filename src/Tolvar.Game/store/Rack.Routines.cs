@@ -110,7 +110,7 @@ public sealed partial class Rack
     {
         itemsToEnable.Add(itemToEnable);
         var origin = bagOrigin.transform;
-        var copy = Instantiate(bagOrigin, origin.position, origin.rotation);
+        var copy = BagCopies.Take(bagOrigin, origin.position, origin.rotation);
         copy.transform.localScale = origin.lossyScale;
         var fly = copy.GetComponent<FlyObject>() ?? copy.AddComponent<FlyObject>();
         fly.OnJumpComplete += () => BagLanded(itemToEnable);
@@ -146,9 +146,17 @@ public sealed partial class Rack
         if (labelText is not null && left != shownItems)
         {
             shownItems = left;
-            labelText.text = string.Format("{0}/{1}", left, items.Length);
+            labelText.text = CountText(left);
         }
         SwitchExclamationLabelState(left == 0);
+    }
+
+    // The label's "left/slots" texts are made once per count and kept.
+    string CountText(int left)
+    {
+        if (labelTexts.Length != items.Length + 1) labelTexts = new string?[items.Length + 1];
+        if (left < 0 || left > items.Length) return $"{left}/{items.Length}";
+        return labelTexts[left] ??= $"{left}/{items.Length}";
     }
 
     public string LabelText => labelText is not null ? labelText.text : "";
@@ -177,11 +185,12 @@ public sealed partial class Rack
             return;
         }
         if (!exclamationLabel.activeSelf) return;
-        var mark = exclamationLabel;
-        t.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            if (EngineObject.IsAlive(mark)) mark.SetActive(false);
-        });
+        t.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack).OnComplete(hideExclamation ??= HideExclamation);
+    }
+
+    void HideExclamation()
+    {
+        if (EngineObject.IsAlive(exclamationLabel)) exclamationLabel.SetActive(false);
     }
 
     /// The pop-in of a rack built during play: x and z overshoot, y bounces.

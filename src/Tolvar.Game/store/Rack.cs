@@ -39,6 +39,8 @@ public sealed partial class Rack : InteractiveObject
     int shownItems = -1;
     GameState? roundState;
     Action<RoundState>? roundListener;
+    string?[] labelTexts = global::System.Array.Empty<string?>();
+    Action? hideExclamation;
 
     public Customer? Customer { get; set; }
 
@@ -144,8 +146,8 @@ public sealed partial class Rack : InteractiveObject
     {
         var player = PlayerCharacter.Instance;
         if (!isReplenishing && !IsBusy && player is not null && !(player.Stack is not null && player.Stack.HaveMoneyInStack)
-            && player.Inventory is not null && !player.Inventory.IsEmpty)
-            StartRoutine(PlayerReplenish(player.Inventory));
+            && player.Inventory is not null && !player.Inventory.IsEmpty && Shortage > 0)
+            StartRoutine(PlayerReplenish(player.Inventory)); // a full rack would run an empty refill every frame
         ShowLabel();
     }
 

@@ -101,11 +101,11 @@ public sealed class Storage : Singleton<Storage>
         var target = inventory.GetNextInactiveBag;
         if (target is null) return;
         var spawn = itemSpawnPoint is not null ? itemSpawnPoint : transform;
-        var copy = Instantiate(target, spawn.position, spawn.rotation);
+        var copy = BagCopies.Take(target, spawn.position, spawn.rotation);
         copy.transform.localScale = target.transform.lossyScale;
         copy.SetActive(true);
         inventory.AddFlyingItem(copy);
-        var fly = copy.AddComponent<FlyObject>();
+        var fly = copy.GetComponent<FlyObject>()!;
         fly.OnJumpComplete += () =>
         {
             if (!EngineObject.IsAlive(inventory)) return;

@@ -24,6 +24,9 @@ public sealed class GoldbarsCounter : Singleton<GoldbarsCounter>
     public bool InstantGoldbarsUpdate { get; set; }
 
     long previousValue;
+    // The amount the text was made for; while counting, the text is only remade when it changes.
+    long textValue;
+    bool hasText;
     Func<long>? getShown;
     Action<long>? setShown;
 
@@ -55,6 +58,9 @@ public sealed class GoldbarsCounter : Singleton<GoldbarsCounter>
     void Show(long value)
     {
         previousValue = value;
-        if (goldbarsText is not null) goldbarsText.text = MoneyFormat.GetMoneyString(value);
+        if (goldbarsText is null || (hasText && MoneyFormat.SameText(value, textValue))) return;
+        goldbarsText.text = MoneyFormat.GetMoneyString(value);
+        textValue = value;
+        hasText = true;
     }
 }

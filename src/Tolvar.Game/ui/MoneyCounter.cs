@@ -24,6 +24,9 @@ public sealed class MoneyCounter : Singleton<MoneyCounter>
     public bool InstantMoneyUpdate { get; set; }
 
     long previousValue;
+    // The amount the text was made for; while counting, the text is only remade when it changes.
+    long textValue;
+    bool hasText;
     Func<long>? getShown;
     Action<long>? setShown;
 
@@ -55,6 +58,9 @@ public sealed class MoneyCounter : Singleton<MoneyCounter>
     void Show(long value)
     {
         previousValue = value;
-        if (moneyText is not null) moneyText.text = MoneyFormat.GetMoneyString(value);
+        if (moneyText is null || (hasText && MoneyFormat.SameText(value, textValue))) return;
+        moneyText.text = MoneyFormat.GetMoneyString(value);
+        textValue = value;
+        hasText = true;
     }
 }

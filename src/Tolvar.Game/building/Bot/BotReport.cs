@@ -22,6 +22,7 @@ public sealed class BotReport : ILogSink
     readonly List<string> broken = new();
     readonly Dictionary<Customer, float> firstSeen = new();
     readonly List<Customer> gone = new();
+    readonly List<Customer> present = new();
     Shop? shop;
     BuildableObject[] pads = global::System.Array.Empty<BuildableObject>();
     bool[] completed = global::System.Array.Empty<bool>();
@@ -129,7 +130,8 @@ public sealed class BotReport : ILogSink
     void CheckCustomers(Shop current, float time)
     {
         int withBags = 0;
-        foreach (var customer in EngineObject.FindObjectsOfType<Customer>())
+        EngineObject.FindObjectsOfType(present);
+        foreach (var customer in present)
         {
             if (customer.BagsInHand > 0) withBags++;
             if (!firstSeen.TryGetValue(customer, out float since)) firstSeen[customer] = time;
@@ -143,6 +145,7 @@ public sealed class BotReport : ILogSink
         foreach (var customer in firstSeen.Keys)
             if (!EngineObject.IsAlive(customer) || !customer.gameObject.activeInHierarchy) gone.Add(customer);
         foreach (var customer in gone) firstSeen.Remove(customer);
+        present.Clear();
         int needing = current.CustomersInShopCount - withBags;
         if (needing > current.MaxCustomersInShopCount)
             Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");

@@ -1,0 +1,63 @@
+namespace Tolvar.Gameplay;
+
+/// <summary>
+/// The flying copies of the player's bags (storage to hands, hands to a rack). A clone costs a
+/// few kilobytes and bags fly several times a second, so a copy that has landed is hidden and
+/// the next jump from the same bag takes it again. Copies belong to the world and go with their
+/// scene like any object; a bag that is gone takes its copies with it.
+/// </summary>
+public static class BagCopies
+{
+    sealed class Slot
+    {
+        public readonly Dictionary<GameObject, List<GameObject>> copies = new();
+        public readonly List<GameObject> gone = new();
+    }
+
+    static Slot SlotOf(World world) => world.Singletons.GetOrCreate(typeof(Slot), static () => new Slot());
+
+    /// A copy of <paramref name="original"/> at the given place, in the state a fresh clone would
+    /// have (active as the original is), with a flying component that hides it after its jump.
+    public static GameObject Take(GameObject original, Vector3 position, Quaternion rotation)
+    {
+        var slot = SlotOf(World.Current);
+        if (!slot.copies.TryGetValue(original, out var list))
+        {
+            DropGone(slot);
+            list = new List<GameObject>(4);
+            slot.copies.Add(original, list);
+        }
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var copy = list[i];
+            if (!EngineObject.IsAlive(copy))
+            {
+                list.RemoveAt(i);
+                continue;
+            }
+            if (copy.activeSelf) continue; // still flying
+            copy.transform.SetPositionAndRotation(position, rotation);
+            if (original.activeSelf) copy.SetActive(true);
+            return copy;
+        }
+        var fresh = EngineObject.Instantiate(original, position, rotation);
+        var fly = fresh.GetComponent<FlyObject>() ?? fresh.AddComponent<FlyObject>();
+        fly.KeepAfterJump = true;
+        list.Add(fresh);
+        return fresh;
+    }
+
+    // Bags of a player that is gone (another scene) leave their copies behind.
+    static void DropGone(Slot slot)
+    {
+        slot.gone.Clear();
+        foreach (var original in slot.copies.Keys)
+            if (!EngineObject.IsAlive(original)) slot.gone.Add(original);
+        foreach (var original in slot.gone)
+        {
+            foreach (var copy in slot.copies[original]) EngineObject.Destroy(copy);
+            slot.copies.Remove(original);
+        }
+        slot.gone.Clear();
+    }
+}
