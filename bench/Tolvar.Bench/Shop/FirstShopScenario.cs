@@ -25,6 +25,13 @@ public sealed class FirstShopScenario : IFrameScenario
 
     public void Setup(HeadlessRunner runner)
     {
+        StartBuiltShopUnderBot(runner);
+        watch.Start();
+    }
+
+    /// The game scene with every pad built and the autoplayer steering, as both shop scenarios need.
+    internal static void StartBuiltShopUnderBot(HeadlessRunner runner)
+    {
         var world = runner.World;
         ContentPack.Install(world);
         world.Scenes.LoadSceneNow(1);
@@ -33,7 +40,6 @@ public sealed class FirstShopScenario : IFrameScenario
         var report = new BotReport();
         world.Log.AddSink(report);
         world.InputSource = new AutoPlayer(world.InputSource, report);
-        watch.Start();
     }
 
     // Completes every pad that can be reached, areas first, as if bought in earlier runs.

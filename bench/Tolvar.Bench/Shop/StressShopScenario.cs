@@ -32,14 +32,7 @@ public sealed class StressShopScenario : IFrameScenario
 
     public void Setup(HeadlessRunner runner)
     {
-        var world = runner.World;
-        ContentPack.Install(world);
-        world.Scenes.LoadSceneNow(1);
-        runner.Step();
-        FirstShopScenario.BuildEverything();
-        var report = new BotReport();
-        world.Log.AddSink(report);
-        world.InputSource = new AutoPlayer(world.InputSource, report);
+        FirstShopScenario.StartBuiltShopUnderBot(runner);
         var shop = Tolvar.Gameplay.Shop.Instance!;
         for (int i = 0; i < Population; i++) shop.IncrementMaxCustomersInShopCount();
         spawner = EngineObject.FindObjectOfType<CustomersSpawner>();

@@ -114,8 +114,8 @@ public static class ShaderSources
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 64.0, smoothness)) * smoothness * 0.35 * shadow;
-            vec3 color = base.rgb * (ambient + sunColor * ndl * (0.25 + 0.75 * shadow)) + sunColor * spec;
+            float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 64.0, smoothness)) * smoothness * 0.35 * shadow;
+            vec3 color = base.rgb * (ambient + sunColor * ndl * (0.25 + 0.75 * shadow)) + sunColor * highlight;
             // A touch more saturation keeps the palette bright rather than milky.
             float luma = dot(color, vec3(0.299, 0.587, 0.114));
             color = mix(vec3(luma), color, 1.18);
