@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay;
 
@@ -62,13 +63,5 @@ public static class BuildingTemplates
         pad.costLabel = label;
         pad.priceCube = cube;
         return pad;
-    }
-
-    internal static GameObject Child(GameObject parent, string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = at;
-        return go;
     }
 }

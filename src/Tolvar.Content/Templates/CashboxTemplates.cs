@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay;
 using static Tolvar.Content.Templates.RackTemplates;

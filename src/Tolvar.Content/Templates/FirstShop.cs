@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Engine.Navigation;
 using Tolvar.Gameplay;
 using Tolvar.Settings;

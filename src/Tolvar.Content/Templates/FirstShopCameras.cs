@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Gameplay;
 
 namespace Tolvar.Content.Templates;
@@ -14,13 +15,13 @@ public static class FirstShopCameras
 
     public static void Build(Transform level, Transform player)
     {
-        var main = ShopRoom.Child(level, "Main Camera", player.localPosition + DefaultOffset);
+        var main = Hierarchy.Child(level, "Main Camera", player.localPosition + DefaultOffset);
         main.tag = "MainCamera";
         main.AddComponent<Camera>();
         main.AddComponent<CameraBrain>().defaultBlend = CameraBlend.EaseInOut(1.2f);
 
-        var cameras = ShopRoom.Child(level, "Cameras", Vector3.Zero);
-        var follow = ShopRoom.Child(cameras.transform, "Player Camera", player.localPosition + DefaultOffset);
+        var cameras = Hierarchy.Child(level, "Cameras", Vector3.Zero);
+        var follow = Hierarchy.Child(cameras.transform, "Player Camera", player.localPosition + DefaultOffset);
         var defaultCam = follow.AddComponent<VirtualCamera>();
         defaultCam.followOffset = DefaultOffset;
         defaultCam.Follow = player;
@@ -32,7 +33,7 @@ public static class FirstShopCameras
         var areaCams = new VirtualCamera[AreaOffsets.Length];
         for (int i = 0; i < areaCams.Length; i++)
         {
-            var go = ShopRoom.Child(cameras.transform, "Area Camera " + (i + 1), player.localPosition + AreaOffsets[i]);
+            var go = Hierarchy.Child(cameras.transform, "Area Camera " + (i + 1), player.localPosition + AreaOffsets[i]);
             areaCams[i] = go.AddComponent<VirtualCamera>();
             areaCams[i].followOffset = AreaOffsets[i];
             areaCams[i].enabled = false;
@@ -41,7 +42,7 @@ public static class FirstShopCameras
         controller.defaultVCam = defaultCam;
         controller.areaCameras = areaCams;
 
-        var previews = ShopRoom.Child(level, "Area Previews", Vector3.Zero);
+        var previews = Hierarchy.Child(level, "Area Previews", Vector3.Zero);
         Preview(previews.transform, "Area 1 Preview", new Vector3(13, 13, -9), new Vector3(13, 0, 1));
         Preview(previews.transform, "Area 2 Preview", new Vector3(0.5f, 14, -2), new Vector3(0.5f, 0, 9));
         previews.AddComponent<AreaPreviewCameras>();
@@ -49,7 +50,7 @@ public static class FirstShopCameras
 
     static void Preview(Transform parent, string name, Vector3 at, Vector3 lookAt)
     {
-        var go = ShopRoom.Child(parent, name, at);
+        var go = Hierarchy.Child(parent, name, at);
         go.transform.rotation = LookRotation.From(lookAt - at, Vector3.UnitY);
         go.AddComponent<VirtualCamera>().enabled = false;
     }

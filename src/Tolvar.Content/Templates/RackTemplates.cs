@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay;
 
@@ -86,13 +87,5 @@ public static class RackTemplates
         go.transform.localPosition = at;
         go.transform.localEulerAngles = new Vector3(0, yaw, 0);
         return Build(go, slots, goods, emptyAtStart);
-    }
-
-    internal static GameObject Child(GameObject parent, string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = at;
-        return go;
     }
 }

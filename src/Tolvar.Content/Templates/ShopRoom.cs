@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Engine.Physics;
 
 namespace Tolvar.Content.Templates;
@@ -71,14 +72,6 @@ public static class ShopRoom
         t.fontSize = size;
         t.color = color;
         t.outlineWidth = 0.05f;
-        return go;
-    }
-
-    public static GameObject Child(Transform parent, string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
         return go;
     }
 }

@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Engine.Interface;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay;
@@ -95,13 +96,5 @@ public static class StoreTemplates
         label.costText = text;
         label.playerDetectRange = 2f;
         label.zoomScale = 1.3f;
-    }
-
-    static GameObject Child(GameObject parent, string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = at;
-        return go;
     }
 }
