@@ -36,7 +36,7 @@ public sealed class PlayerGoldbars : Behaviour
         if (saturated && counter is not null) counter.InstantGoldbarsUpdate = true;
         PlayerProgressManager.Instance?.SaveGoldbars(goldbars);
         counter?.UpdateGoldbarsText(goldbars, delay);
-        CollectMoneySound.Play();
+        GameSounds.PlayCollectMoney();
     }
 
     public void SpendGoldbars(long value)

@@ -43,7 +43,7 @@ public sealed class PlayerMoney : Behaviour
         if (saturated && counter is not null) counter.InstantMoneyUpdate = true;
         PlayerProgressManager.Instance?.SaveMoney(money);
         counter?.UpdateMoneyText(money, delay);
-        CollectMoneySound.Play();
+        GameSounds.PlayCollectMoney();
     }
 
     public void SpendMoney(long value)

@@ -164,7 +164,7 @@ public sealed class PlayerMover : Behaviour, IVelocitySource
             if (!ReferenceEquals(buildable, lastBuildable))
             {
                 lastBuildable = buildable;
-                BuildSound.Play();
+                GameSounds.PlayBuild();
             }
             buildable.Build();
             return;

@@ -137,7 +137,7 @@ public sealed partial class Cashbox : InteractiveObject, ICashboxMoneyStack
             if (served) continue;
             served = true;
             PlayerCharacter.Instance?.AnimatorComponent?.Checkout();
-            StoreSounds.PlayCashbox();
+            GameSounds.PlayCashbox();
         }
         if (GameSettings.Instance?.moneyStack == true || isCollectingMoney || moneyStack.Count == 0) return;
         for (int i = 0; i < moneyStack.Count; i++)

@@ -20,7 +20,7 @@ public sealed partial class Rack
             if (bag is null) continue;
             CreateBag(bag, slot);
             inventory.RemoveBag(bag);
-            StoreSounds.PlayRackReplenish();
+            GameSounds.PlayRackReplenish();
             Haptics.Medium();
             yield return Wait.Seconds(BagLaunchPause);
         }

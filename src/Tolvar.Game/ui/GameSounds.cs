@@ -3,11 +3,17 @@ using Tolvar.System.Progression;
 
 namespace Tolvar.Gameplay;
 
-/// The store floor's sounds, played while the player's sound switch is on.
-internal static class StoreSounds
+/// The game's sounds by clip name, played only while the player's sound switch is on.
+internal static class GameSounds
 {
+    public const string BuildClip = "build";
+    public const string CollectMoneyClip = "CollectMoney";
     public const string RackReplenishClip = "bag";
     public const string CashboxClip = "cash";
+
+    public static void PlayBuild() => Play(BuildClip);
+
+    public static void PlayCollectMoney() => Play(CollectMoneyClip);
 
     public static void PlayRackReplenish() => Play(RackReplenishClip);
 
