@@ -12,6 +12,8 @@ public static class ClipRecipes
     public static readonly (string name, Func<float, float, float> voice, float seconds)[] All =
     {
         ("coin", (t, d) => Chime(t, d, 1318.5f, 1975.5f), 0.25f),
+        // Money reaching the wallet: a brighter, shorter coin.
+        ("CollectMoney", (t, d) => Chime(t, d, 1568f, 2349.3f) * 0.8f, 0.18f),
         ("cash", (t, d) => Chime(t, d, 987.8f, 1318.5f) * 0.7f + Noise(t) * Decay(t, 40f) * 0.3f, 0.35f),
         ("pop", (t, d) => Sweep(t, 300f, 900f, d) * Decay(t, 18f), 0.15f),
         ("click", (t, d) => Sine(t, 1800f) * Decay(t, 90f), 0.05f),
