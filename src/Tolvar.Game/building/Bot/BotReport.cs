@@ -162,13 +162,13 @@ public sealed class BotReport : ILogSink
         var sb = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         sb.Append(c, $"Bot summary after {GameTime:0.0} s of game time\n");
-        // A pad that is not on this shop's route (the shorter route's shortcut) never shows.
+        // Pads inside closed areas, or off this route (the shorter route's shortcut), are not offered.
         int waiting = 0;
         foreach (var pad in pads)
             if (EngineObject.IsAlive(pad) && !pad.IsCompleted && pad.gameObject.activeInHierarchy) waiting++;
         int notOffered = pads.Length - builds.Count - waiting;
         sb.Append(c, $"  builds completed: {builds.Count} of {builds.Count + waiting} offered");
-        sb.Append(notOffered > 0 ? string.Create(c, $" ({notOffered} pad(s) not on this route)\n") : "\n");
+        sb.Append(notOffered > 0 ? string.Create(c, $" ({notOffered} pad(s) not shown: in closed areas or off this route)\n") : "\n");
         foreach (var (name, time) in builds) sb.Append(c, $"    {time,7:0.0} s  {name}\n");
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
