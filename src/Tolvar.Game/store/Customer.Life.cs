@@ -104,15 +104,12 @@ public partial class Customer
     {
         if (moneyPrefab is not null)
         {
-            money = moneyPrefab.Instantiate(transform.position, Quaternion.Identity);
-            money.GetComponent<CheckMarker>()?.Follow(this);
-            if (money.transform.childCount > 0)
-            {
-                var first = money.transform.GetChild(0);
-                var scale = first.localScale;
-                first.localScale = Vector3.Zero;
-                first.ScaleTo(scale, 0.5f).SetEase(Ease.OutBack);
-            }
+            // One marker per customer, hidden between visits and shown again.
+            if (money is null || !EngineObject.IsAlive(money)) money = moneyPrefab.Instantiate(transform.position, Quaternion.Identity);
+            else money.transform.position = transform.position;
+            var marker = money.GetComponent<CheckMarker>();
+            if (marker is not null) marker.Show(this);
+            else money.SetActive(true);
         }
         transform.RotateTo(FacingCamera, 0.5f);
         IsWaitingForCheck = true;
@@ -210,5 +207,16 @@ public partial class Customer
         WalkTo(shop.RandomSpawnPoint, Vanish, true);
     }
 
-    void Vanish() => Destroy(gameObject);
+    /// Leaves the scene: back to the spawner's pool when it came from one, otherwise destroyed.
+    void Vanish()
+    {
+        if (pool is null)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        // Whatever a visit cut short (a customer sent away) gives back what it held first.
+        OnVisitEnd();
+        pool.Release(gameObject);
+    }
 }

@@ -8,7 +8,9 @@ namespace Tolvar.Gameplay;
 /// One shopper: enters, walks to the rack the shop gave it, fills its bags there, queues at the
 /// cashbox, pays in money bundles and walks out, one walking leg after the other. Execution
 /// order: <c>Awake</c> picks its model; <c>Start</c> counts itself in the shop, takes a rack and
-/// sets off; the rest runs in arrival handlers and routines owned by the customer.
+/// sets off; the rest runs in arrival handlers and routines owned by the customer. A customer
+/// that came from its spawner's pool goes back to it when it vanishes, and the spawner sends it
+/// out again as a new visitor (<see cref="Revisit"/> in place of <c>Awake</c> and <c>Start</c>).
 /// </summary>
 public partial class Customer : Behaviour, IClearsArrivalHandlers
 {
@@ -30,7 +32,12 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
     bool countedInShop;
     bool hadCashierWhenSetOff;
     Transform? cashboxSpot;
+    ObjectPool? pool;
+    bool started;
     readonly List<GameObject> bagsToEnable = new();
+
+    /// Counts this object's visits to the shop: a pooled customer comes again as a new visitor.
+    public int Visit { get; private set; }
 
     public bool IsWaitingForCheck { get; internal set; }
 
@@ -53,15 +60,17 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
         }
     }
 
-    /// The check marker shown while waiting for the player, once created.
-    public GameObject? CheckMarker => money;
+    /// The check marker while it is shown (from waiting for the player until it has shrunk away).
+    public GameObject? CheckMarker => money is not null && EngineObject.IsAlive(money) && money.activeSelf ? money : null;
 
     public FacialExpressions? Face => face;
 
     /// Counted in the shop (from its first frame until it passes the entry on the way out).
     public bool InShop => countedInShop;
 
-    protected override void Awake()
+    protected override void Awake() => ChooseModel();
+
+    void ChooseModel()
     {
         if (skins.Length > 0)
         {
@@ -79,6 +88,46 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
 
     protected override void Start()
     {
+        started = true;
+        SetOff();
+    }
+
+    /// Whether its first frame has run; until then <c>Start</c> sets it off.
+    public bool HasStarted => started;
+
+    /// Given back to <paramref name="owner"/> instead of being destroyed when it vanishes.
+    public void SetPool(ObjectPool owner) => pool = owner;
+
+    /// A pooled customer taken out again: it picks a model, forgets its last visit and sets
+    /// off as a fresh customer would on its first frame.
+    public void Revisit()
+    {
+        if (!started) return;
+        ForgetLastVisit();
+        ChooseModel();
+        customerAnimator?.ResetPose();
+        face?.ResetFace();
+        SetOff();
+    }
+
+    /// Everything a visit changed, back to how the template made it.
+    protected virtual void ForgetLastVisit()
+    {
+        Tweens.Kill(transform);
+        mover?.StopAndClear();
+        mover?.Agent?.Warp(transform.position);
+        IsWaitingForCheck = false;
+        HaveItems = false;
+        Rack = null;
+        holdsRack = false;
+        countedInShop = false;
+        hadCashierWhenSetOff = false;
+        cashboxSpot = null;
+    }
+
+    void SetOff()
+    {
+        Visit++;
         shop = Shop.Instance;
         if (shop is not null)
         {
@@ -104,7 +153,7 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
             Log.Info($"{name} found no free rack and leaves the shop.");
             if (countedInShop) shop!.DecrementCustomersInShopCount();
             countedInShop = false;
-            if (shop is null) Destroy(gameObject);
+            if (shop is null) Vanish();
             else WalkTo(shop.RandomSpawnPoint, Vanish, false);
             return;
         }
@@ -177,9 +226,11 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
         if (Rack is not null) shop?.FreePlace(Rack);
     }
 
-    protected override void OnDestroy()
+    // A customer removed by other means must not keep its rack or its place in the count.
+    protected override void OnDestroy() => OnVisitEnd();
+
+    void OnVisitEnd()
     {
-        // A customer removed by other means must not keep its rack or its place in the count.
         GiveRackBack();
         if (cashboxSpot is not null && Cashbox.Instance is { } cashbox) cashbox.LeaveQueue(this);
         cashboxSpot = null;

@@ -15,4 +15,14 @@ public sealed class CustomerAnimator : CharacterAnimator
     public void Payout() => animatorComponent?.SetTrigger(Pay);
 
     public void DropTips() => animatorComponent?.SetTrigger(Tips);
+
+    /// Standing, empty-handed, no gesture pending: how a customer enters the shop.
+    public void ResetPose()
+    {
+        if (animatorComponent is null) return;
+        animatorComponent.SetBool(IsWalking, false);
+        animatorComponent.SetBool(HaveBag, false);
+        animatorComponent.ResetTrigger(Pay);
+        animatorComponent.ResetTrigger(Tips);
+    }
 }

@@ -10,6 +10,8 @@ namespace Tolvar.Gameplay;
 /// randomised pace that quickens as racks are built, VIPs by chance or when forced, and a burst
 /// of VIPs during a sale. Execution order: <c>Start</c> takes the VIP chance from its upgrade and
 /// listens to the round state; <c>Update</c> watches the Space key; spawning is a routine.
+/// Customers who went home wait in one pool per template and are sent out again, so a steady
+/// stream of visitors builds no new objects.
 /// </summary>
 public sealed class CustomersSpawner : Behaviour
 {
@@ -24,6 +26,7 @@ public sealed class CustomersSpawner : Behaviour
     Shop? shop;
     GameState? roundState;
     Action<RoundState>? roundListener;
+    readonly List<ObjectPool> pools = new();
 
     /// The next customer created is a VIP.
     public bool ForceVIPSpawn { get; set; }
@@ -116,8 +119,33 @@ public sealed class CustomersSpawner : Behaviour
             return null;
         }
         var position = shop is not null ? shop.RandomSpawnPoint : transform.position;
-        var go = template.Instantiate(position, Quaternion.Identity);
+        var go = PoolOf(template).Get(position, Quaternion.Identity);
         spawnedCustomers++;
-        return go.GetComponent<Customer>();
+        var customer = go.GetComponent<Customer>();
+        if (customer is null) return null;
+        customer.SetPool(PoolOf(template));
+        // A fresh one sets off on its first frame; one back from the pool sets off now.
+        customer.Revisit();
+        return customer;
+    }
+
+    /// Customers created so far (the rest of the visits were pooled customers coming again).
+    public int CreatedCustomers
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < pools.Count; i++) n += pools[i].CreatedCount;
+            return n;
+        }
+    }
+
+    ObjectPool PoolOf(Template template)
+    {
+        for (int i = 0; i < pools.Count; i++)
+            if (ReferenceEquals(pools[i].Template, template)) return pools[i];
+        var pool = new ObjectPool(template);
+        pools.Add(pool);
+        return pool;
     }
 }

@@ -48,6 +48,15 @@ public sealed class FacialExpressions : Behaviour
         Tweens.To(getAngry!, setAngry!, GameSettings.Instance?.angryBlendShapeValue ?? 100f, Duration).SetTarget(this);
     }
 
+    /// The plain face at once, with no change under way.
+    public void ResetFace()
+    {
+        if (face is null) return;
+        Tweens.Kill(this);
+        face.SetBlendShapeWeight(HappyShape, 0f);
+        face.SetBlendShapeWeight(AngryShape, 0f);
+    }
+
     public void SetDefault()
     {
         if (face is null) return;

@@ -129,14 +129,11 @@ public sealed partial class Rack
     static void SendItemToBag(GameObject slot, GameObject bag)
     {
         var t = slot.transform;
-        var copy = Instantiate(bag, t.position, t.rotation);
+        var copy = BagCopies.Take(bag, t.position, t.rotation);
         copy.transform.localScale = bag.transform.lossyScale;
         copy.SetActive(true);
-        var fly = copy.GetComponent<FlyObject>() ?? copy.AddComponent<FlyObject>();
-        fly.OnJumpComplete += () =>
-        {
-            if (EngineObject.IsAlive(bag)) bag.SetActive(true);
-        };
+        var fly = copy.GetComponent<FlyObject>()!;
+        fly.OnJumpComplete += BagCopies.ShowOnLanding(bag);
         fly.Jump(bag.transform, 0f);
     }
 

@@ -15,6 +15,12 @@ public sealed class VIP : Customer
     /// The tip dropped, once created.
     public GameObject? DroppedTip { get; private set; }
 
+    protected override void ForgetLastVisit()
+    {
+        base.ForgetLastVisit();
+        DroppedTip = null;
+    }
+
     protected override int GetBagsCount() => Rack?.ItemsLeft ?? 0;
 
     /// Runs at the sale's speed while a sale is on; otherwise keeps the agent's own speed.

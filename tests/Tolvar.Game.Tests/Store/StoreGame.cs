@@ -154,5 +154,6 @@ public static class StoreGame
         return animator is not null && animator.IsTriggerSet(CustomerAnimator.Pay);
     }
 
-    public static bool IsGone(this Customer customer) => !EngineObject.IsAlive(customer);
+    /// Gone home: destroyed, or back in its spawner's pool.
+    public static bool IsGone(this Customer customer) => !EngineObject.IsAlive(customer) || !customer.gameObject.activeSelf;
 }

@@ -20,7 +20,8 @@ public sealed class BotReport : ILogSink
 
     readonly List<(string name, float time)> builds = new();
     readonly List<string> broken = new();
-    readonly Dictionary<Customer, float> firstSeen = new();
+    // When each customer's present visit was first seen (a pooled customer comes again).
+    readonly Dictionary<Customer, (int visit, float since)> firstSeen = new();
     readonly List<Customer> gone = new();
     readonly List<Customer> present = new();
     Shop? shop;
@@ -134,11 +135,11 @@ public sealed class BotReport : ILogSink
         foreach (var customer in present)
         {
             if (customer.BagsInHand > 0) withBags++;
-            if (!firstSeen.TryGetValue(customer, out float since)) firstSeen[customer] = time;
-            else if (time - since > CustomerLifetimeLimit && since >= 0f)
+            if (!firstSeen.TryGetValue(customer, out var seen) || seen.visit != customer.Visit) firstSeen[customer] = (customer.Visit, time);
+            else if (time - seen.since > CustomerLifetimeLimit && seen.since >= 0f)
             {
                 Break($"{customer.name} has been around for over {CustomerLifetimeLimit:0} s at {time:0.0} s");
-                firstSeen[customer] = -1f;
+                firstSeen[customer] = (seen.visit, -1f);
             }
         }
         gone.Clear();
