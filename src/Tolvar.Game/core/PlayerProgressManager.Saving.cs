@@ -81,7 +81,8 @@ public sealed partial class PlayerProgressManager
     /// </summary>
     sealed class DeferredSave(PlayerProgressManager store) : IEnumerator<Wait>
     {
-        readonly ArrayBufferWriter<byte> snapshot = new(RecordBufferSize);
+        // Grows at its first snapshot, so a save still waiting holds no buffer.
+        readonly ArrayBufferWriter<byte> snapshot = new();
         int step = Idle;
         int writesAtSnapshot;
         Wait current;
