@@ -28,7 +28,7 @@ public class ProgressStoreSavingTests
     }
 
     [Fact]
-    public void A_deferred_save_waits_a_second_then_serialises_renders_and_writes_on_three_frames()
+    public void A_deferred_save_waits_a_second_then_snapshots_and_writes_two_frames_later()
     {
         using var game = TestGame.Create(frameLength: 0.1f).StartGameScene();
         game.Store.SaveGoldbars(1);
@@ -65,6 +65,32 @@ public class ProgressStoreSavingTests
         var saved = game.ProgressJson;
         Assert.True(saved["LevelsProgress"]![0]!["CashierBought"]!.GetValue<bool>());
         Assert.Equal(700, saved["Money"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public void Deferred_saves_that_overlap_under_a_slowed_clock_each_write_their_own_snapshot()
+    {
+        using var game = TestGame.Create(frameLength: 0.1f).StartGameScene();
+        var written = new List<long>();
+        game.Runner.BeforeFrame += () =>
+        {
+            long m = game.SavedMoney;
+            if (written[^1] != m) written.Add(m);
+        };
+        written.Add(game.SavedMoney);
+        Time.timeScale = 0.5f;
+
+        // Requests are a second apart in real time, but each save waits a second of game time
+        // (two real seconds): the second starts while the first still waits.
+        game.Store.SaveMoney(100);
+        game.StepSeconds(1.05f);
+        game.Store.SaveMoney(200);
+        game.StepSeconds(1.3f);
+        // The first save has written; a change after its snapshot goes with the second one.
+        game.Store.Progress.Money = 300;
+        game.StepSeconds(1.5f);
+
+        Assert.Equal(new long[] { 0, 200, 300 }, written);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Tolvar.Engine;
@@ -5,11 +6,16 @@ namespace Tolvar.Engine;
 /// <summary>
 /// The persistent data folder: saves, preferences and the log live here. File names are plain
 /// names or relative paths inside the folder; anything that would leave it is refused. Writes
-/// are atomic: a temporary file in the same folder is flushed and renamed over the old one.
+/// are atomic: a temporary file in the same folder is flushed to disk and renamed over the old
+/// one. Used from the world's thread only.
 /// </summary>
 public sealed class DataFolder
 {
     static readonly UTF8Encoding Utf8 = new(false);
+
+    // The checked full path and the temporary path of every name written so far, so that
+    // repeated saves of one file build no strings.
+    readonly Dictionary<string, (string path, string temp)> written = new(StringComparer.Ordinal);
 
     public DataFolder(string root)
     {
@@ -50,16 +56,50 @@ public sealed class DataFolder
     /// Writes the whole file so that a crash leaves either the old or the new text, never a torn one.
     public void WriteAllText(string name, string text)
     {
-        var path = PathOf(name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var bytes = ArrayPool<byte>.Shared.Rent(Utf8.GetByteCount(text));
+        try
         {
-            var bytes = Utf8.GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
+            int length = Utf8.GetBytes(text, bytes);
+            WriteAllBytes(name, bytes.AsSpan(0, length));
         }
-        File.Move(tmp, path, true);
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// Writes the whole file so that a crash leaves either the old or the new bytes, never a torn
+    /// file. After the first write of a name, a write allocates only the operating system's file handle.
+    public void WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
+    {
+        if (!written.TryGetValue(name, out var target))
+        {
+            var path = PathOf(name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            target = (path, path + ".tmp");
+            written.Add(name, target);
+        }
+        try
+        {
+            WriteAndReplace(target.path, target.temp, bytes);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The folder was removed while the program ran: make it again.
+            Directory.CreateDirectory(Path.GetDirectoryName(target.path)!);
+            WriteAndReplace(target.path, target.temp, bytes);
+        }
+    }
+
+    // A handle and positioned writes instead of a stream: no stream object and no stream buffer.
+    static void WriteAndReplace(string path, string temp, ReadOnlySpan<byte> bytes)
+    {
+        using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
+        }
+        File.Move(temp, path, true);
     }
 
     public void Delete(string name)

@@ -10,8 +10,9 @@ namespace Tolvar.System.Progression;
 /// operation per kind of change. Execution order: <c>Awake</c> registers the singleton, then reads
 /// or creates the file and picks the current level, before any other component of the scene
 /// reads its saved state in its <c>Start</c>. Money-like values use a deferred save (at most one
-/// started per second of unscaled time, its work spread over three frames); everything else is
-/// written at once. Every write replaces the whole file atomically.
+/// started per second of unscaled time; it snapshots the record a second later and writes it two
+/// frames after that); everything else is written at once. Every write replaces the whole file
+/// atomically.
 /// </summary>
 public sealed partial class PlayerProgressManager : Singleton<PlayerProgressManager>
 {
@@ -21,11 +22,6 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
     PlayerProgress progress = PlayerProgress.CreateNew(1);
     string filePath = "";
     int currentLevel;
-    // No deferred save has started yet, so the first request always starts one.
-    float lastSavedTime = float.NegativeInfinity;
-    const float timeBetweenSaves = 1.0f;
-    RoutineHandle deferredSave;
-    int writes;
 
     /// Raised by the XP display's owners; the store itself never raises them.
     public Action? On_XP_Change;
@@ -105,63 +101,5 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
             PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
             Log.Error($"The progress file {FileName} could not be read ({e.Message}); it was kept as {DamagedFileName} and a new progress file was started.");
         }
-    }
-
-    // ---- saving ----
-
-    /// Writes the whole record now.
-    void SaveNow() => WriteText(ProgressJsonWriter.ToText(ProgressJsonWriter.ToNode(progress)));
-
-    /// Starts a deferred save unless one was started less than a second (unscaled) ago; the
-    /// running one then writes the change with its own.
-    void SaveDeferred()
-    {
-        float now = Time.unscaledTime;
-        if (!(now > lastSavedTime + timeBetweenSaves)) return;
-        lastSavedTime = now;
-        deferredSave = StartRoutine(DeferredSaveRoutine());
-    }
-
-    IEnumerator<Wait> DeferredSaveRoutine()
-    {
-        yield return Wait.Seconds(1f);
-        var node = ProgressJsonWriter.ToNode(progress);
-        int writesAtSnapshot = writes;
-        yield return Wait.NextFrame;
-        var text = ProgressJsonWriter.ToText(node);
-        yield return Wait.NextFrame;
-        // An immediate save in the two frames since the snapshot already wrote a newer record;
-        // the older snapshot must not overwrite it (a build or a grade would be lost).
-        if (writes != writesAtSnapshot) yield break;
-        WriteText(text);
-    }
-
-    void WriteText(string text)
-    {
-        writes++;
-        try
-        {
-            World.Data.WriteAllText(FileName, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The progress file {FileName} could not be written: {e.Message}");
-        }
-    }
-
-    // A deferred save still waiting when the program pauses or quits is written at once,
-    // so the last money collected is not lost.
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) FlushDeferredSave();
-    }
-
-    protected override void OnApplicationQuit() => FlushDeferredSave();
-
-    void FlushDeferredSave()
-    {
-        if (!deferredSave.IsRunning) return;
-        StopRoutine(deferredSave);
-        SaveNow();
     }
 }

@@ -29,7 +29,9 @@ internal static class ProgressFileUpgrade
             AddIfMissing(level, "CollectedMoneyHeaps", () => new JsonArray());
             AddIfMissing(level, "SaleCooldown", () => "");
         }
-        while (levels.Count < levelsCount) levels.Add(ProgressJsonWriter.ToNode(new LevelProgress()));
+        if (levels.Count >= levelsCount) return;
+        var writer = new ProgressJsonWriter();
+        while (levels.Count < levelsCount) levels.Add(writer.ToNode(new LevelProgress()));
     }
 
     static void AddIfMissing(JsonObject o, string key, Func<JsonNode> value)

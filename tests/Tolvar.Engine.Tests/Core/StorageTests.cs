@@ -81,7 +81,11 @@ public sealed class StorageTests : IDisposable
     public void The_data_folder_refuses_names_that_leave_it(string name)
     {
         var data = new DataFolder(folder);
+        data.WriteAllBytes("progress.json", "{}"u8);
         Assert.Throws<ArgumentException>(() => data.PathOf(name));
+        Assert.Throws<ArgumentException>(() => data.WriteAllBytes(name, "{}"u8));
+        Assert.Throws<ArgumentException>(() => data.WriteAllText(name, "{}"));
+        Assert.Equal(new[] { Path.Combine(folder, "progress.json") }, Directory.GetFiles(folder));
     }
 
     [Fact]
@@ -92,6 +96,21 @@ public sealed class StorageTests : IDisposable
         data.WriteAllText("progress.json", "{}\n");
         Assert.Equal("{}\n", data.ReadAllText("progress.json"));
         Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void Repeated_byte_writes_of_one_name_replace_the_file_even_after_its_folder_was_removed()
+    {
+        var data = new DataFolder(Path.Combine(folder, "saves"));
+        var text = "{\"name\": \"Стеллаж 3 货架\"}\n";
+        data.WriteAllBytes("progress.json", global::System.Text.Encoding.UTF8.GetBytes(text + text));
+        data.WriteAllBytes("progress.json", global::System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.Equal(text, data.ReadAllText("progress.json"));
+
+        Directory.Delete(folder, true);
+        data.WriteAllBytes("progress.json", "{}\n"u8);
+        Assert.Equal("{}\n", data.ReadAllText("progress.json"));
+        Assert.Equal(new[] { data.PathOf("progress.json") }, Directory.GetFiles(data.Root));
     }
 
     [Fact]
