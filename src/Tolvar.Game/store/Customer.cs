@@ -1,3 +1,4 @@
+using Tolvar.Engine.Navigation;
 using Tolvar.Enums;
 using Tolvar.Settings;
 using Tolvar.System.Progression;
@@ -34,6 +35,7 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
     Transform? cashboxSpot;
     ObjectPool? pool;
     bool started;
+    float templateSpeed = -1f;
     readonly List<GameObject> bagsToEnable = new();
 
     /// Counts this object's visits to the shop: a pooled customer comes again as a new visitor.
@@ -68,7 +70,12 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
     /// Counted in the shop (from its first frame until it passes the entry on the way out).
     public bool InShop => countedInShop;
 
-    protected override void Awake() => ChooseModel();
+    protected override void Awake()
+    {
+        var agent = GetComponent<NavAgent>();
+        if (agent is not null) templateSpeed = agent.maxSpeed;
+        ChooseModel();
+    }
 
     void ChooseModel()
     {
@@ -116,6 +123,8 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
         Tweens.Kill(transform);
         mover?.StopAndClear();
         mover?.Agent?.Warp(transform.position);
+        // A VIP keeps its own speed outside a sale; a sale's speed must not carry over.
+        if (templateSpeed >= 0f) mover?.SetSpeed(templateSpeed);
         IsWaitingForCheck = false;
         HaveItems = false;
         Rack = null;

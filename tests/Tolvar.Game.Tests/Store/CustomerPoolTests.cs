@@ -95,4 +95,22 @@ public sealed class CustomerPoolTests
         Assert.Same(ordinary, next);
         Assert.IsNotType<VIP>(next);
     }
+
+    [Fact]
+    public void A_VIP_back_from_the_pool_walks_at_its_own_speed_not_at_the_last_sale_speed()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 2 }).StartRound();
+        var spawner = game.Spawner();
+        spawner.ForceVIPSpawn = true;
+        var vip = game.SpawnCustomer();
+        var agent = vip.mover.Agent!;
+        float own = agent.maxSpeed;
+        vip.mover.SetSpeed(own * 3f); // as a sale sets it
+        vip.ForceLeaveShop();
+        game.StepUntil(() => vip.IsGone(), 30f, "the VIP goes home");
+        spawner.ForceVIPSpawn = true;
+        var again = game.SpawnCustomer();
+        Assert.Same(vip, again);
+        Assert.Equal(own, again.mover.Agent!.maxSpeed);
+    }
 }
