@@ -8,33 +8,20 @@ public static class HeadlessHost
         using var session = GameSession.Create(options);
         var world = session.World;
         var clock = new ManualClock(1f / 60f);
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // The game saves on quit, so Ctrl+C or a request to end asks the loop to stop instead of killing it.
+        using var signals = new QuitSignals();
+        session.StartScene();
+        session.AttachBot();
+        int frames = 0;
+        while (!world.Application.QuitRequested && !signals.Requested)
         {
-            // The game saves on quit, so Ctrl+C asks the loop to end instead of killing it.
-            e.Cancel = true;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            session.StartScene();
-            session.AttachBot();
-            int frames = 0;
-            while (!world.Application.QuitRequested && !Volatile.Read(ref interrupted))
-            {
-                world.Step(clock.NextFrameLength());
-                frames++;
-                if (options.Frames > 0 && frames >= options.Frames) break;
-                if (session.TimeIsUp) break;
-            }
-            world.Log.Info($"Headless run ended after {frames} frames ({world.Time.time:0.##} s of game time).");
-            world.Application.Quit();
-            return session.FinishBot();
+            world.Step(clock.NextFrameLength());
+            frames++;
+            if (options.Frames > 0 && frames >= options.Frames) break;
+            if (session.TimeIsUp) break;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        world.Log.Info($"Headless run ended after {frames} frames ({world.Time.time:0.##} s of game time).");
+        world.Application.Quit();
+        return session.FinishBot();
     }
 }

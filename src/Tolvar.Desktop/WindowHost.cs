@@ -6,7 +6,8 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// The windowed program: opens "Tolvar Market", drives the world with the real clock and draws
 /// it each frame. Focus changes, minimising (the application pauses and the world waits) and
-/// closing (the application quits, so the game can save) are passed to the world; F11 toggles
+/// closing, Ctrl+C in the terminal and the system's request to end (the application quits, so
+/// the game can save) are passed to the world; F11 toggles
 /// full screen and F12 saves a screenshot into the data folder. With <c>--frames</c> it quits
 /// after that many frames, saving the last one to
 /// the <c>--screenshot</c> file.
@@ -64,9 +65,10 @@ public static class WindowHost
         var clock = new RealClock();
         int frames = 0, targetFps = int.MinValue, shots = 0;
         bool minimised = false;
+        using var signals = new QuitSignals();
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || signals.Requested)
             {
                 world.Application.Quit();
                 break;
