@@ -8,9 +8,9 @@ namespace Tolvar.Gameplay;
 /// <summary>
 /// Plays the first shop through the same input a person uses: it taps the play button and the
 /// screen, and steers the movement stick (as a gamepad's left stick) towards what the shop needs
-/// next. It reads the world to decide: the cashbox when customers wait or money lies there, a
-/// rack when it carries bags, the storage when it has room and racks run short, a pad when it
-/// can pay. Put in front of the host's own input; it polls that first. It allocates nothing per
+/// next. It reads the world to decide: a money heap lying in the shop, the cashbox when customers
+/// wait or money lies there, a rack when it carries bags, the storage when it has room and racks
+/// run short, a pad when it can pay. Put in front of the host's own input; it polls that first. It allocates nothing per
 /// frame once the shop is found.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
@@ -30,6 +30,8 @@ public sealed class AutoPlayer : IInputSource
     Vector3 lastPosition;
     BuildableObject? padGoal;
     Rack? rackGoal;
+    readonly List<MoneyHeap> heaps = new();
+    float heapsLookedAt = float.NegativeInfinity;
 
     public AutoPlayer(IInputSource? inner, BotReport report)
     {
@@ -98,7 +100,7 @@ public sealed class AutoPlayer : IInputSource
     Vector2 Steer(PlayerCharacter player, float time)
     {
         var position = player.transform.position;
-        var next = Choose(position);
+        var next = Choose(position, time);
         if (next.kind != target.kind || Vector3.DistanceSquared(next.position, goal) > 0.01f)
         {
             target = next;
@@ -138,7 +140,7 @@ public sealed class AutoPlayer : IInputSource
         return new Vector2(d.X, d.Z);
     }
 
-    BotTarget Choose(Vector3 position)
+    BotTarget Choose(Vector3 position, float time)
     {
         var shop = Shop.Instance;
         var cashbox = Cashbox.Instance;
@@ -163,6 +165,9 @@ public sealed class AutoPlayer : IInputSource
         }
         rackGoal = null;
 
+        var heap = HeapToCollect(time);
+        if (heap is not null) return new BotTarget(BotTargetKind.Heap, heap.transform.position);
+
         if (cashbox is not null && (cashbox.MoneyCount > 0 || CustomersWaiting(cashbox)))
             return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);
 
@@ -181,6 +186,22 @@ public sealed class AutoPlayer : IInputSource
         return cashbox is not null
             ? new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position)
             : default;
+    }
+
+    // Heaps are few and lie still: looking for them once a second is enough.
+    MoneyHeap? HeapToCollect(float time)
+    {
+        if (time - heapsLookedAt >= 1f)
+        {
+            heapsLookedAt = time;
+            EngineObject.FindObjectsOfType(heaps);
+        }
+        for (int i = 0; i < heaps.Count; i++)
+        {
+            var h = heaps[i];
+            if (EngineObject.IsAlive(h) && h.gameObject.activeInHierarchy && !h.IsCollectingMoney && h.BundlesLeft > 0) return h;
+        }
+        return null;
     }
 
     static bool CustomersWaiting(Cashbox cashbox) => cashbox.Queue.Count > 0;

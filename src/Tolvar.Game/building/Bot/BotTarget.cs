@@ -7,6 +7,7 @@ public enum BotTargetKind
     Rack,
     Cashbox,
     Pad,
+    Heap,
 }
 
 /// Where the bot walks and why.
