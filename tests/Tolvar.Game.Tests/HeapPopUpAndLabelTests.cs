@@ -87,7 +87,9 @@ public sealed class HeapPopUpAndLabelTests
         Assert.Equal("$10K", popUp.moneyText.text);
         Assert.Equal(10_500, popUp.Value);
         game.StepSeconds(MoneyCollectPopUp.LifeTime);
-        Assert.False(EngineObject.IsAlive(popUp));
+        // Ended: hidden, waiting in its pool for the next pop-up.
+        Assert.False(popUp.gameObject.activeSelf);
+        Assert.Empty(game.All<MoneyCollectPopUp>());
     }
 
     static CostLabel Label(string shown)

@@ -18,15 +18,29 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            Camera? first = null;
-            foreach (var c in FindObjectsOfType<Camera>())
+            // Game code asks for it per event (a pop-up, a flying icon): the search fills a list
+            // kept by the world instead of building an array each time.
+            var candidates = World.Current.Singletons.GetOrCreate(typeof(MainCameraSearch), static () => new MainCameraSearch()).cameras;
+            FindObjectsOfType(candidates);
+            Camera? found = null;
+            foreach (var c in candidates)
             {
                 if (!c.isActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
+                if (c.CompareTag("MainCamera"))
+                {
+                    found = c;
+                    break;
+                }
+                found ??= c;
             }
-            return first;
+            candidates.Clear();
+            return found;
         }
+    }
+
+    sealed class MainCameraSearch
+    {
+        public readonly List<Camera> cameras = new();
     }
 
     static ScreenState ScreenOf(Camera c) => c.World.Screen;

@@ -7,8 +7,9 @@ namespace Tolvar.Gameplay;
 
 /// <summary>
 /// A money icon that flies over the interface from a world point to the money counter and, if
-/// it carries money, credits it on arrival. Execution order: <see cref="Initialize"/> places it
-/// and starts its flight tween; the tween's end credits and destroys it.
+/// it carries money, credits it on arrival. Icons come from a pool and go back to it when they
+/// arrive. Execution order: <see cref="Initialize"/> places it and starts its flight tween; the
+/// tween's end credits it and gives it back.
 /// </summary>
 public sealed class FlyingMoney : Behaviour
 {
@@ -18,8 +19,14 @@ public sealed class FlyingMoney : Behaviour
     Canvas? mainCanvas;
     long money;
     bool arrived;
+    ObjectPool? pool;
+    Func<Vector3>? getPosition;
+    Action<Vector3>? setPosition;
+    Action? arrive;
 
-    /// Creates an icon from the settings' template under the interface's flying-money root.
+    sealed class PoolKind;
+
+    /// Takes an icon from the pool of the settings' template, under the interface's flying-money root.
     public static FlyingMoney? Spawn(Vector3 worldSpawnPosition, long money)
     {
         var template = GameSettings.Instance?.flyMoneyIconPrefab;
@@ -30,21 +37,33 @@ public sealed class FlyingMoney : Behaviour
             if (money > 0) PlayerCharacter.Wallet?.AddMoney(money, 0f);
             return null;
         }
-        var icon = template.Instantiate(root).GetComponent<FlyingMoney>();
+        var go = InterfacePool.Of(typeof(PoolKind)).Take(template, root, out var from);
+        var icon = go.GetComponent<FlyingMoney>();
         if (icon is null)
         {
             Log.Error($"Flying money template {template.Path} has no {nameof(FlyingMoney)}.");
+            Destroy(go);
             if (money > 0) PlayerCharacter.Wallet?.AddMoney(money, 0f);
             return null;
         }
+        icon.pool = from;
         icon.Initialize(worldSpawnPosition, money);
         return icon;
     }
 
     public void Initialize(Vector3 worldSpawnPosition, long money)
     {
+        if (arrive is null)
+        {
+            selfRect = GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
+            getPosition = () => new Vector3(selfRect.anchoredPosition, 0f);
+            setPosition = v => selfRect.anchoredPosition = new Vector2(v.X, v.Y);
+            arrive = Arrive;
+        }
+        // A reused icon starts its own flight, whatever its last one left behind.
+        Tweens.Kill(this);
         this.money = money;
-        selfRect = GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
+        arrived = false;
         mainCanvas = UIProvider.Instance?.MainCanvas;
         if (mainCanvas is null)
         {
@@ -52,20 +71,20 @@ public sealed class FlyingMoney : Behaviour
             return;
         }
         selfRect.anchoredPosition = mainCanvas.WorldToCanvasPosition(Camera.main, worldSpawnPosition);
-        var counter = MoneyCounter.Instance;
-        var end = counter?.MoneyTarget is { } target ? mainCanvas.CanvasPositionOf(target) : selfRect.anchoredPosition;
+        var target = MoneyCounter.Instance?.MoneyTarget;
+        var end = EngineObject.IsAlive(target) ? mainCanvas.CanvasPositionOf(target) : selfRect.anchoredPosition;
         float duration = GameSettings.Instance?.moneyFlyDuration ?? 0f;
-        var rect = selfRect;
-        Tweens.To(() => new Vector3(rect.anchoredPosition, 0f), v => rect.anchoredPosition = new Vector2(v.X, v.Y),
-                new Vector3(end, 0f), duration)
-            .SetEase(flyEase).SetTarget(this).OnComplete(Arrive);
+        Tweens.To(getPosition!, setPosition!, new Vector3(end, 0f), duration)
+            .SetEase(flyEase).SetTarget(this).OnComplete(arrive);
     }
 
     void Arrive()
     {
         if (arrived) return;
         arrived = true;
+        Tweens.Kill(this);
         if (money > 0) PlayerCharacter.Wallet?.AddMoney(money, 0f);
-        Destroy(gameObject);
+        if (pool is not null) pool.Release(gameObject);
+        else Destroy(gameObject);
     }
 }

@@ -5,9 +5,11 @@ using Tolvar.Utilites;
 namespace Tolvar.Gameplay;
 
 /// <summary>
-/// The short-lived "$" label that pops up over a money source and follows it on screen.
-/// Execution order: <c>Awake</c> caches the count-up's delegates; <see cref="Initialize"/> pops
-/// it in and schedules its end after 4 s; <c>LateUpdate</c> (after the cameras moved) places it.
+/// The short-lived "$" label that pops up over a money source and follows it on screen. Pop-ups
+/// come from a pool and go back to it when their life time is over. Execution order:
+/// <c>Awake</c> takes its rectangle, the anchor's full scale and the count-up's delegates;
+/// <see cref="Initialize"/> pops it in and starts its life time; <c>LateUpdate</c> (after the
+/// cameras moved) places it and ends it once its life time is over.
 /// </summary>
 public sealed class MoneyCollectPopUp : Behaviour
 {
@@ -21,70 +23,109 @@ public sealed class MoneyCollectPopUp : Behaviour
     Camera? mainCamera;
     Canvas? mainCanvas;
     Vector3 spawnPosition;
+    Vector3 fullScale = Vector3.One;
     long value;
     long shown;
-    int tweenID;
-    bool initialized;
+    double endsAt;
+    bool showing;
+    int showNumber;
+    ObjectPool? pool;
     Func<long>? getShown;
     Action<long>? setShown;
+
+    sealed class PoolKind;
 
     /// The amount shown when the count-up ends.
     public long Value => value;
 
-    protected override void Awake()
+    /// Counts the showings of this object: a pooled pop-up shows many amounts in turn, and whoever
+    /// keeps one checks with <see cref="IsShowing"/> that it still shows theirs.
+    public int ShowNumber => showNumber;
+
+    /// True while this object still shows the amount of showing number <paramref name="number"/>.
+    public bool IsShowing(int number) => showing && number == showNumber && !IsDestroyed && gameObject.activeInHierarchy;
+
+    protected override void Awake() => Prepare();
+
+    // A pop-up placed by hand may be initialised before its first activation.
+    void Prepare()
     {
+        if (getShown is not null) return;
+        selfRect = GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
+        if (anchor is not null) fullScale = anchor.localScale;
         getShown = () => shown;
         setShown = Show;
     }
 
-    /// Creates a pop-up from the settings' template under the interface's pop-up root.
+    /// A pop-up from the pool of the settings' template, under the interface's pop-up root.
     public static MoneyCollectPopUp? Spawn(Vector3 position, long amount)
     {
         var template = Settings.GameSettings.Instance?.moneyCollectPopUpPrefab;
         var root = UIProvider.Instance?.MoneyPopUpRoot;
         if (template is null || root is null) return null;
-        var popUp = template.Instantiate(root).GetComponent<MoneyCollectPopUp>();
+        var go = InterfacePool.Of(typeof(PoolKind)).Take(template, root, out var from);
+        var popUp = go.GetComponent<MoneyCollectPopUp>();
         if (popUp is null)
         {
             Log.Error($"Money pop-up template {template.Path} has no {nameof(MoneyCollectPopUp)}.");
+            Destroy(go);
             return null;
         }
+        popUp.pool = from;
         popUp.Initialize(position, amount);
         return popUp;
     }
 
     public void Initialize(Vector3 position, long amount)
     {
+        Prepare();
+        // A reused pop-up may still be counting or popping in from its last showing.
+        Tweens.Kill(this);
+        if (anchor is not null) Tweens.Kill(anchor);
         mainCamera = Camera.main;
         mainCanvas = UIProvider.Instance?.MainCanvas;
-        selfRect = GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
         value = amount;
         spawnPosition = position + new Vector3(0f, yOffset, 0f);
         Show(amount);
         if (anchor is not null)
         {
-            var full = anchor.localScale;
             anchor.localScale = Vector3.Zero;
-            anchor.ScaleTo(full, 0.3f).SetEase(Ease.OutBack);
+            anchor.ScaleTo(fullScale, 0.3f).SetEase(Ease.OutBack);
         }
-        tweenID = RuntimeHelpersId(this);
-        initialized = true;
+        showNumber++;
+        showing = true;
+        endsAt = Time.timeAsDouble + LifeTime;
         Place();
-        Destroy(gameObject, LifeTime);
     }
 
     public void AddValue(long valueToAdd)
     {
         long start = value;
         value += valueToAdd;
-        Tweens.Kill(tweenID);
+        Tweens.Kill(this);
         shown = start;
-        Tweens.To(getShown!, setShown!, value, 0.2f).SetEase(Ease.Linear).SetId(tweenID).SetTarget(this);
+        Tweens.To(getShown!, setShown!, value, 0.2f).SetEase(Ease.Linear).SetTarget(this);
     }
 
     protected override void LateUpdate()
     {
-        if (initialized) Place();
+        if (!showing) return;
+        // The same moment as a destruction scheduled for the end of the life time.
+        if (Time.timeAsDouble >= endsAt - 1e-9)
+        {
+            End();
+            return;
+        }
+        Place();
+    }
+
+    void End()
+    {
+        showing = false;
+        Tweens.Kill(this);
+        if (anchor is not null) Tweens.Kill(anchor);
+        if (pool is not null) pool.Release(gameObject);
+        else Destroy(gameObject);
     }
 
     void Place()
@@ -98,6 +139,4 @@ public sealed class MoneyCollectPopUp : Behaviour
         shown = amount;
         if (moneyText is not null) moneyText.text = MoneyFormat.GetDollarMoneyString(amount);
     }
-
-    static int RuntimeHelpersId(object o) => global::System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
 }

@@ -6,9 +6,9 @@ namespace Tolvar.Gameplay;
 
 /// <summary>
 /// A money bundle worth <see cref="Level.MoneyAmountPerObject"/>, with its ways of moving between
-/// stacks and of being collected. Execution order: <c>OnEnable</c> (also when taken again from
-/// its pool) makes it collectable and unreleased; everything else runs on demand, in tweens and
-/// in routines owned by this component.
+/// stacks and of being collected. Execution order: <c>Awake</c> notes where its anchor rests;
+/// <c>OnEnable</c> (also when taken again from its pool) makes it collectable and unreleased;
+/// everything else runs on demand, in tweens and in routines owned by this component.
 /// </summary>
 public sealed class MoneyCollectable : Behaviour
 {
@@ -21,6 +21,12 @@ public sealed class MoneyCollectable : Behaviour
     bool collecting;
     bool putAwayWhenCredited;
     Action? release;
+    Vector3 anchorRest;
+
+    // The landing of the jump into the cashbox's pile, kept here instead of in a closure per jump.
+    ICashboxMoneyStack? landingCashbox;
+    bool releaseOnLanding;
+    Action? land;
 
     /// Told when the bundle has landed on the player's stack after <see cref="Collect"/>.
     public Action? OnJumpEnd;
@@ -33,6 +39,11 @@ public sealed class MoneyCollectable : Behaviour
 
     /// Released to its pool or marked for destruction.
     public bool IsReleased => released;
+
+    protected override void Awake()
+    {
+        if (anchor is not null) anchorRest = anchor.localPosition;
+    }
 
     protected override void OnEnable()
     {
@@ -106,13 +117,21 @@ public sealed class MoneyCollectable : Behaviour
         }
         var (position, euler, isFull) = cashbox.AddMoneyToStack(this);
         float height = jumpHeight * Random.Range(0.8f, 1.2f);
+        landingCashbox = cashbox;
+        releaseOnLanding = isFull;
         transform.RotateTo(EulerAngles.ToQuaternion(euler), jumpDuration).SetEase(Ease.Linear);
-        transform.JumpTo(position, height, 1, jumpDuration).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            cashbox.RemoveFlyingMoney(this);
-            if (isFull) Release();
-            CanCollect = true;
-        });
+        transform.JumpTo(position, height, 1, jumpDuration).SetEase(Ease.Linear).OnComplete(land ??= LandInCashbox);
+    }
+
+    void LandInCashbox()
+    {
+        var cashbox = landingCashbox;
+        // A landing already done (a second jump's tween ending) changes nothing more.
+        if (cashbox is null) return;
+        landingCashbox = null;
+        cashbox.RemoveFlyingMoney(this);
+        if (releaseOnLanding) Release();
+        CanCollect = true;
     }
 
     /// Hops onto a place of a stock object's own pile.
@@ -147,16 +166,25 @@ public sealed class MoneyCollectable : Behaviour
         fly.Jump(target, 0f);
     }
 
-    /// Back to the pool or destroyed; a second call does nothing.
+    /// Back to the pool or destroyed; a second call does nothing. A pooled bundle goes back as it
+    /// came: its anchor in place, no tween or jump under way, its flying component idle.
     public void Release()
     {
         if (released) return;
         released = true;
         Tweens.Kill(transform);
         StopAllRoutines();
-        var fly = GetComponent<FlyObject>();
-        if (fly is not null) Destroy(fly);
-        if (IsFromPool && pool is not null) pool.Release(gameObject);
+        landingCashbox = null;
+        GetComponent<FlyObject>()?.Stop();
+        if (IsFromPool && pool is not null)
+        {
+            if (anchor is not null)
+            {
+                Tweens.Kill(anchor);
+                anchor.localPosition = anchorRest;
+            }
+            pool.Release(gameObject);
+        }
         else Destroy(gameObject);
     }
 

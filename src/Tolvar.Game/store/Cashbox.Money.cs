@@ -34,7 +34,9 @@ public sealed partial class Cashbox
         if (moneyStack.Remove(bundle)) SetLabel(MoneyCount * PerObject);
     }
 
-    IEnumerator<Wait> CollectMoney()
+    // Starts a collection; FixedUpdate takes the bundles off and ends it with the last one (no
+    // routine, so a collection costs no allocation).
+    void CollectMoney()
     {
         isCollectingMoney = true;
         for (int i = 0; i < moneyStack.Count; i++)
@@ -49,8 +51,7 @@ public sealed partial class Cashbox
         TryToCreatePopUp();
         PlayerCharacter.Wallet?.AddMoney(MoneyAmount, settings?.moneyFlyDuration ?? 0f);
         MoneyAmount = 0;
-        while (moneyToCollect.Count > 0) yield return Wait.NextFrame;
-        isCollectingMoney = false;
+        if (moneyToCollect.Count == 0) isCollectingMoney = false;
     }
 
     protected override void FixedUpdate()
@@ -65,11 +66,13 @@ public sealed partial class Cashbox
             if (EngineObject.IsAlive(bundle)) bundle.CollectWithoutStack();
         }
         Haptics.Light();
+        if (moneyToCollect.Count == 0) isCollectingMoney = false;
     }
 
     void TryToCreatePopUp()
     {
-        if (currentPopUpCooldown > 0f && EngineObject.IsAlive(moneyPopUp))
+        // Pop-ups are pooled: the one kept may have ended and be showing another amount by now.
+        if (currentPopUpCooldown > 0f && EngineObject.IsAlive(moneyPopUp) && moneyPopUp.IsShowing(moneyPopUpShow))
         {
             moneyPopUp.AddValue(MoneyAmount);
             return;
@@ -79,6 +82,7 @@ public sealed partial class Cashbox
         if (moneyToCollect.Count > 0) centre /= moneyToCollect.Count;
         else centre = transform.position;
         moneyPopUp = MoneyCollectPopUp.Spawn(centre, MoneyAmount);
+        moneyPopUpShow = moneyPopUp?.ShowNumber ?? 0;
         currentPopUpCooldown = GameSettings.Instance?.cashBoxPopUpCooldown ?? 0f;
     }
 }

@@ -12,7 +12,8 @@ namespace Tolvar.Gameplay;
 /// collects the money stack, a hired cashier makes checkout automatic. Execution order:
 /// <c>Awake</c> becomes the instance; <c>Start</c> fills the spots, hides the cashier, restores a
 /// bought cashier and the saved money with its bundles; <c>Update</c> reads the debugging key 1 and
-/// counts the pop-up cooldown down; <c>FixedUpdate</c> takes bundles off during a collection.
+/// counts the pop-up cooldown down; <c>FixedUpdate</c> takes bundles off during a collection and
+/// ends it with the last one.
 /// </summary>
 public sealed partial class Cashbox : InteractiveObject, ICashboxMoneyStack
 {
@@ -30,6 +31,7 @@ public sealed partial class Cashbox : InteractiveObject, ICashboxMoneyStack
     bool isCollectingMoney;
     float currentPopUpCooldown;
     MoneyCollectPopUp? moneyPopUp;
+    int moneyPopUpShow;
     readonly List<CustomerInQueue> customers = new();
     readonly List<MoneyCollectable> flyingMoney = new();
     readonly List<MoneyCollectable> moneyStack = new();
@@ -143,7 +145,7 @@ public sealed partial class Cashbox : InteractiveObject, ICashboxMoneyStack
         for (int i = 0; i < moneyStack.Count; i++)
         {
             if (!moneyStack[i].CanCollect) continue;
-            StartRoutine(CollectMoney());
+            CollectMoney();
             return;
         }
     }

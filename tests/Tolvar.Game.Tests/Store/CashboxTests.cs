@@ -5,7 +5,7 @@ namespace Tolvar.Game.Tests.Store;
 public sealed class CashboxTests
 {
     /// Drops bundles from the customers' pool onto the cashbox, as paying customers do.
-    static void Drop(TestGame game, int count)
+    internal static void Drop(TestGame game, int count)
     {
         var pool = CustomerMoneyPool.Get()!;
         for (int i = 0; i < count; i++)
