@@ -20,7 +20,7 @@ public sealed class CameraTracker
         nextSearch = frame + 30;
         using (world.Enter())
         {
-            // Camera.main builds lists of candidates; only pay for that once a camera is there.
+            // Looking up the main camera walks the candidates; do it only once a camera is there.
             if (EngineObject.FindObjectOfType<Camera>() is null) return null;
             camera = Camera.main;
         }
