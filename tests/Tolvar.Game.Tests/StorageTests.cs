@@ -213,4 +213,32 @@ public sealed class StorageTests
         game.StepSeconds(CircleTrigger.EffectLifetime);
         Assert.DoesNotContain(game.All<ParticleBurst>(), p => p.transform.IsChildOf(circle.transform));
     }
+
+    [Fact]
+    public void A_floor_circle_plays_its_rested_effect_again_and_makes_a_second_only_while_the_first_still_shows()
+    {
+        using var game = Shop();
+        var circle = new GameObject("Circle");
+        circle.transform.position = new Vector3(2, 0, 2);
+        StoreTemplates.BuildFloorCircle(circle, false);
+        var trigger = circle.GetComponent<CircleTrigger>()!;
+        void StepIn()
+        {
+            game.PlacePlayer(new Vector3(6, 0, 6));
+            game.StepSeconds(0.1f);
+            game.PlacePlayer(new Vector3(2, 0, 2));
+            game.StepSeconds(0.1f);
+        }
+        int Playing() => game.All<ParticleBurst>().Count(p => p.transform.IsChildOf(circle.transform) && p.isPlaying);
+
+        StepIn();
+        Assert.Equal(1, trigger.EffectsMade);
+        StepIn();
+        Assert.Equal(2, trigger.EffectsMade); // the first still shows
+        game.StepSeconds(CircleTrigger.EffectLifetime);
+        Assert.Equal(0, Playing());
+        StepIn();
+        Assert.Equal(2, trigger.EffectsMade);
+        Assert.Equal(1, Playing());
+    }
 }
