@@ -19,7 +19,7 @@ public sealed class FirstShopScenario : IFrameScenario
 
     public string Name => "shop: the built first shop under the autoplayer";
 
-    public int WarmupFrames => 6000;
+    public int WarmupFrames => 30000;
 
     public int MeasuredFrames => frameMicroseconds.Length;
 
