@@ -12,7 +12,8 @@ namespace Tolvar.Bench.Shop;
 /// shop at once: a hall of 64 x 111.5 m holding 26 rows of 20 racks (520), the entry door in
 /// the middle of the front wall, three spawn points on the street, the cashbox left of the door
 /// with a queue of <see cref="QueueSpots"/> places snaking away to its left, the storage a few
-/// metres from it, and the player on the cashbox's pad. The camera looks along +Z: the street is at the front (-Z).
+/// metres from it, and the player on the cashbox's pad. The camera looks along +Z: the street
+/// is at the front (-Z).
 /// </summary>
 /// <remarks>
 /// Each row is four blocks of five racks (2.5 m apart, so a block is one solid shelf for the
