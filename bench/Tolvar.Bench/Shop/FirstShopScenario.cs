@@ -29,8 +29,8 @@ public sealed class FirstShopScenario : IFrameScenario
         watch.Start();
     }
 
-    /// The game scene with every pad built and the autoplayer steering, as both shop scenarios need.
-    internal static void StartBuiltShopUnderBot(HeadlessRunner runner)
+    /// The game scene with every pad built and the autoplayer steering.
+    static void StartBuiltShopUnderBot(HeadlessRunner runner)
     {
         var world = runner.World;
         ContentPack.Install(world);
@@ -43,7 +43,7 @@ public sealed class FirstShopScenario : IFrameScenario
     }
 
     // Completes every pad that can be reached, areas first, as if bought in earlier runs.
-    internal static void BuildEverything()
+    static void BuildEverything()
     {
         var store = PlayerProgressManager.Instance!;
         bool any = true;
