@@ -63,7 +63,7 @@ public partial class Customer
         if (this is VIP vip) yield return Wait.For(vip.DropTips());
         yield return Wait.Seconds(settings?.autoCustomersWaitTimeBeforeLeave ?? 0f);
         var cashbox = Cashbox.Instance;
-        while (cashbox is not null && cashbox.AreAllPlacesTaken) yield return Wait.NextFrame;
+        while (cashbox is not null && !cashbox.MayTakePlace(this)) yield return Wait.NextFrame;
         GiveRackBack();
         if (cashbox is null)
         {

@@ -222,6 +222,7 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
     public void ForceLeaveShop()
     {
         StopAllRoutines();
+        if (Cashbox.Instance is { } cashbox) cashbox.StopWaitingForPlace(this);
         mover?.StopAndClear();
         customerAnimator?.SwitchWalkingState(false);
         GiveRackBack();
@@ -241,6 +242,7 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
     void OnVisitEnd()
     {
         GiveRackBack();
+        if (EngineObject.IsAlive(Cashbox.Instance)) Cashbox.Instance!.StopWaitingForPlace(this);
         if (cashboxSpot is not null && Cashbox.Instance is { } cashbox) cashbox.LeaveQueue(this);
         cashboxSpot = null;
         if (countedInShop && EngineObject.IsAlive(shop)) shop.DecrementCustomersInShopCount();
