@@ -74,14 +74,15 @@ public sealed partial class Rack
         IsBusy = false;
     }
 
-    /// Fills every empty slot at once with a small pop; a sale calls it.
+    /// Fills every empty slot at once with a small pop (not those a bag is flying to); a sale calls it.
     public void InstantReplenish()
     {
         if (IsEmpty) Shop.Instance?.IncrementMaxCustomersInShopCount();
         for (int i = 0; i < items.Length; i++)
         {
             var slot = items[i];
-            if (slot.activeSelf) continue;
+            // A slot a bag is flying to is filled by that bag when it lands.
+            if (slot.activeSelf || itemsToEnable.Contains(slot)) continue;
             slot.SetActive(true);
             var t = slot.transform;
             var scale = t.localScale;
@@ -113,7 +114,8 @@ public sealed partial class Rack
         var copy = BagCopies.Take(bagOrigin, origin.position, origin.rotation);
         copy.transform.localScale = origin.lossyScale;
         var fly = copy.GetComponent<FlyObject>() ?? copy.AddComponent<FlyObject>();
-        fly.OnJumpComplete += () => BagLanded(itemToEnable);
+        int index = Array.IndexOf(items, itemToEnable);
+        fly.OnJumpComplete += index >= 0 ? landed[index] : () => BagLanded(itemToEnable);
         fly.Jump(itemToEnable.transform, 0f);
     }
 

@@ -30,6 +30,7 @@ public sealed partial class Rack : InteractiveObject
 
     GameObject[] items = global::System.Array.Empty<GameObject>();
     readonly List<GameObject> itemsToEnable = new();
+    Action[] landed = global::System.Array.Empty<Action>();
     bool isReplenishing;
     float shownTime;
     Vector3 defaultLabelScale = Vector3.One;
@@ -85,6 +86,13 @@ public sealed partial class Rack : InteractiveObject
         {
             items = new GameObject[root.childCount];
             for (int i = 0; i < items.Length; i++) items[i] = root.GetChild(i).gameObject;
+        }
+        // One landing handler per slot, made once: bags land on slots many times a minute.
+        landed = new Action[items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var slot = items[i];
+            landed[i] = () => BagLanded(slot);
         }
         if (scaleRoot is null || animationDuration <= 0f) Log.Error("Неверная настройка " + name);
     }

@@ -60,6 +60,27 @@ public sealed class RackTests
     }
 
     [Fact]
+    public void An_instant_refill_while_bags_fly_leaves_their_slots_to_them()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 }).StartRound();
+        var rack = game.Rack(0);
+        rack.SetActiveItems(2);
+        game.GiveBags(3);
+
+        game.PlacePlayer(StoreGame.RackPad(0));
+        game.StepUntil(() => rack.ItemsInFlight > 0, 2f);
+        rack.InstantReplenish();
+        Assert.True(rack.ItemsInFlight > 0);
+        Assert.Equal(rack.SlotsCount, rack.ItemsLeft + rack.ItemsInFlight + rack.Shortage);
+        Assert.True(rack.ItemsLeft + rack.ItemsInFlight <= rack.SlotsCount);
+
+        game.StepUntil(() => rack.ItemsInFlight == 0, 3f);
+        game.StepSeconds(0.3f);
+        Assert.Equal(rack.SlotsCount, rack.ItemsLeft);
+        Assert.Equal(0, rack.Shortage);
+    }
+
+    [Fact]
     public void The_first_bag_raises_the_capacity_when_it_lands_and_later_bags_do_not()
     {
         using var game = StoreGame.Start(new StoreLayout { racks = 1, emptyRacks = new[] { 0 } }).StartRound();
