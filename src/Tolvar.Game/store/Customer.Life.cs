@@ -10,6 +10,14 @@ public partial class Customer
 {
     static readonly Quaternion FacingCamera = EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f));
 
+    // Arrival handlers made once per customer: a pooled customer walks the same legs every visit.
+    Action? goToRack, arrivedAtRack, arrivedAtCashbox, passedEntry, vanish;
+    Action GoToRackOnArrival => goToRack ??= GoToRack;
+    Action ArrivedAtRackOnArrival => arrivedAtRack ??= ArrivedAtRack;
+    Action ArrivedAtCashboxOnArrival => arrivedAtCashbox ??= ArrivedAtCashbox;
+    Action PassedEntryOnArrival => passedEntry ??= PassedEntry;
+    Action VanishOnArrival => vanish ??= Vanish;
+
     /// Walks to <paramref name="position"/> and runs <paramref name="onArrival"/> there. The mover
     /// clears its handlers after each arrival, so a leg issued from an arrival handler attaches
     /// its handler one frame later.
@@ -41,7 +49,7 @@ public partial class Customer
             StartRoutine(WayOut(0f));
             return;
         }
-        WalkTo(Rack.CustomerDestinationPoint, ArrivedAtRack, true);
+        WalkTo(Rack.CustomerDestinationPoint, ArrivedAtRackOnArrival, true);
     }
 
     void ArrivedAtRack()
@@ -78,7 +86,7 @@ public partial class Customer
     {
         var point = cashbox.GetDestinationPointAndOccupyIt(out cashboxSpot);
         hadCashierWhenSetOff = cashbox.HasCashier;
-        WalkTo(point, ArrivedAtCashbox, false);
+        WalkTo(point, ArrivedAtCashboxOnArrival, false);
         cashbox.GetInLine(this, cashboxSpot);
     }
 
@@ -183,7 +191,7 @@ public partial class Customer
             Destroy(gameObject);
             yield break;
         }
-        WalkTo(shop.EntryPosition, PassedEntry, false);
+        WalkTo(shop.EntryPosition, PassedEntryOnArrival, false);
     }
 
     void ShowMoneyEffect(long amount)
@@ -204,7 +212,7 @@ public partial class Customer
             Destroy(gameObject);
             return;
         }
-        WalkTo(shop.RandomSpawnPoint, Vanish, true);
+        WalkTo(shop.RandomSpawnPoint, VanishOnArrival, true);
     }
 
     /// Leaves the scene: back to the spawner's pool when it came from one, otherwise destroyed.

@@ -163,10 +163,10 @@ public partial class Customer : Behaviour, IClearsArrivalHandlers
             if (countedInShop) shop!.DecrementCustomersInShopCount();
             countedInShop = false;
             if (shop is null) Vanish();
-            else WalkTo(shop.RandomSpawnPoint, Vanish, false);
+            else WalkTo(shop.RandomSpawnPoint, VanishOnArrival, false);
             return;
         }
-        WalkTo(shop!.EntryPosition, GoToRack, false);
+        WalkTo(shop!.EntryPosition, GoToRackOnArrival, false);
     }
 
     /// Applies the walking speed of the customers' speed upgrade.
