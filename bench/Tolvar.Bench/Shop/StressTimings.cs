@@ -7,12 +7,14 @@ namespace Tolvar.Bench.Shop;
 /// How long customers take, from what is seen at each look: first seen (created), first seen
 /// standing at their rack, first seen in the cashbox's queue (a place taken, walking to it or
 /// there), first seen out of it again (paid). The times of a customer count once it is gone,
-/// if it went while the figures are kept.
+/// if it went while the figures are kept. A customer taken again from its spawner's pool between
+/// two looks is a new visitor: its last visit counts as gone.
 /// </summary>
 public sealed class StressTimings
 {
     sealed class Times
     {
+        public int visit;
         public float born, atRack = float.NaN, queued = float.NaN, paid = float.NaN;
     }
 
@@ -51,8 +53,13 @@ public sealed class StressTimings
         for (int i = 0; i < customers.Count; i++)
         {
             var c = customers[i];
+            if (times.TryGetValue(c, out var t) && t.visit != c.Visit)
+            {
+                if (keep) Count(t, time);
+                times.Remove(c);
+            }
             present.Add(c);
-            if (!times.TryGetValue(c, out var t)) times[c] = t = new Times { born = time };
+            if (!times.TryGetValue(c, out t)) times[c] = t = new Times { visit = c.Visit, born = time };
             var agent = c.mover is not null ? c.mover.Agent : null;
             bool holding = c.Rack is not null && ReferenceEquals(c.Rack.Customer, c);
             if (float.IsNaN(t.atRack) && holding && agent is not null && agent.isStopped) t.atRack = time;
@@ -65,12 +72,16 @@ public sealed class StressTimings
         {
             if (present.Contains(c)) continue;
             gone.Add(c);
-            if (!keep) continue;
-            life.Add(time - t.born);
-            if (!float.IsNaN(t.atRack) && !float.IsNaN(t.queued)) atRack.Add(t.queued - t.atRack);
-            if (!float.IsNaN(t.queued) && !float.IsNaN(t.paid)) inQueue.Add(t.paid - t.queued);
+            if (keep) Count(t, time);
         }
         foreach (var c in gone) times.Remove(c);
+    }
+
+    void Count(Times t, float time)
+    {
+        life.Add(time - t.born);
+        if (!float.IsNaN(t.atRack) && !float.IsNaN(t.queued)) atRack.Add(t.queued - t.atRack);
+        if (!float.IsNaN(t.queued) && !float.IsNaN(t.paid)) inQueue.Add(t.paid - t.queued);
     }
 
     public string Summary(string indent) => string.Create(CultureInfo.InvariantCulture,

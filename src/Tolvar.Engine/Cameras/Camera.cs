@@ -18,30 +18,30 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            // Game code asks for it per event (a pop-up, a flying icon): the search fills a list
-            // kept by the world instead of building an array each time.
-            var candidates = World.Current.Singletons.GetOrCreate(typeof(MainCameraSearch), static () => new MainCameraSearch()).cameras;
-            FindObjectsOfType(candidates);
+            // Game code asks for it per event (a pop-up, a flying icon): the world keeps its
+            // cameras in the order they woke, so the look-up never scans the scene.
+            var cameras = World.Current.Singletons.GetOrCreate(typeof(CameraList), static () => new CameraList()).cameras;
             Camera? found = null;
-            foreach (var c in candidates)
+            foreach (var c in cameras)
             {
                 if (!c.isActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera"))
-                {
-                    found = c;
-                    break;
-                }
+                if (c.CompareTag("MainCamera")) return c;
                 found ??= c;
             }
-            candidates.Clear();
             return found;
         }
     }
 
-    sealed class MainCameraSearch
+    sealed class CameraList
     {
         public readonly List<Camera> cameras = new();
     }
+
+    List<Camera> Cameras => World.Singletons.GetOrCreate(typeof(CameraList), static () => new CameraList()).cameras;
+
+    protected override void Awake() => Cameras.Add(this);
+
+    protected override void OnDestroy() => Cameras.Remove(this);
 
     static ScreenState ScreenOf(Camera c) => c.World.Screen;
 
