@@ -69,9 +69,10 @@ public static class FirstShop
 
         var storage = Child(s, "Storage", new Vector3(-4.5f, 0, 3));
         StoreTemplates.BuildStorage(storage);
-        StoreTemplates.BuildFloorCircle(Child(s, "Floor Circle", new Vector3(-4.5f, 0.01f, 0.4f)), false);
         CashboxTemplates.Place(s, "Cashbox", new Vector3(-6, 0, -2.5f));
-        Sign(s, "Cashbox Sign", new Vector3(-6, 2.3f, -2.5f), "CASHBOX", 0.45f, Color.Hex("#FFFFFF"));
+        // Where the player stands to serve: a sparkle and a haptic tick on stepping in.
+        StoreTemplates.BuildFloorCircle(Child(s, "Cashbox Circle", new Vector3(-6, 0.01f, -1.05f)), true);
+        Sign(s, "Cashbox Sign", new Vector3(-6, 1.9f, -3.1f), "CASHBOX", 0.45f, Color.Hex("#FFFFFF"));
 
         RackTemplates.Place(s, "Starter Rack 1", new Vector3(-0.5f, 0, 1.5f), goods: 0);
         RackTemplates.Place(s, "Starter Rack 2", new Vector3(4, 0, 1.5f), goods: 1);

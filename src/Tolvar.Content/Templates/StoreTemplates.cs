@@ -64,14 +64,18 @@ public static class StoreTemplates
         storage.cooldownFill = fill;
     }
 
+    /// A floor circle; the cashbox's one draws no ring of its own, the cashbox's glow ring marks the spot.
     public static void BuildFloorCircle(GameObject root, bool cashbox)
     {
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 0.9f;
-        var ring = MeshRenderer.Add(root, MeshKind.Ring, new Vector3(1.8f, 0.02f, 1.8f), Color.Hex("#FFFFFF"));
-        ring.innerRatio = 0.82f;
-        ring.castShadows = false;
+        if (!cashbox)
+        {
+            var ring = MeshRenderer.Add(root, MeshKind.Ring, new Vector3(1.8f, 0.02f, 1.8f), Color.Hex("#FFFFFF"));
+            ring.innerRatio = 0.82f;
+            ring.castShadows = false;
+        }
         var circle = root.AddComponent<CircleTrigger>();
         circle.cashboxCircle = cashbox;
         circle.particlesPrefab = Sparkle;
