@@ -37,6 +37,9 @@ public static class FirstShopCameras
             areaCams[i] = go.AddComponent<VirtualCamera>();
             areaCams[i].followOffset = AreaOffsets[i];
             areaCams[i].enabled = false;
+            // Framed like the follow camera, raised in proportion to its height, so the back of
+            // the shop stays clear of the counters at the top of the screen.
+            go.AddComponent<CameraOffset>().offset = FramingOffset * (AreaOffsets[i].Y / DefaultOffset.Y);
         }
         var controller = cameras.AddComponent<CameraController>();
         controller.defaultVCam = defaultCam;
