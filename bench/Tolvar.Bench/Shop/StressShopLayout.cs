@@ -42,11 +42,7 @@ public static class StressShopLayout
 
     public static void Build(GameObject root)
     {
-        var level = root.AddComponent<Level>();
-        level.levelUpgrades = Resources.Load<LevelUpgrades>("Settings/LevelUpgrades/Level 1")
-            ?? throw new InvalidOperationException("The upgrade tables Settings/LevelUpgrades/Level 1 are missing.");
-        level.moneyAmountPerObject = FirstShop.BundleValue;
-        level.bagsMaterial = new Color(0.95f, 0.78f, 0.42f);
+        FirstShop.AddLevel(root);
         var r = root.transform;
 
         var environment = Child(r, "Environment", Vector3.Zero).transform;
