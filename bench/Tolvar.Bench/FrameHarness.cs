@@ -23,6 +23,7 @@ public static class FrameHarness
         for (int i = 0; i < frames; i++) OneFrame(scenario, runner);
         watch.Stop();
         long after = GC.GetAllocatedBytesForCurrentThread();
+        scenario.Finish(runner);
         return new Result(scenario.Name, (after - before) / (double)frames, watch.Elapsed.TotalMilliseconds * 1000.0 / frames);
     }
 

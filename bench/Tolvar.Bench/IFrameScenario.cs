@@ -16,6 +16,10 @@ public interface IFrameScenario
     /// Work done once per measured frame besides stepping the world (a query, for example); optional.
     void Frame(HeadlessRunner runner) { }
 
+    /// Called once after the measured frames, outside the measurement: reports that sort and
+    /// format (which allocate) belong here, not in the last measured frame.
+    void Finish(HeadlessRunner runner) { }
+
     /// Frames to run before measuring.
     int WarmupFrames => 3000;
 

@@ -72,10 +72,9 @@ public sealed class FirstShopScenario : IFrameScenario
         frames++;
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastTicks = watch.ElapsedTicks;
-        if (measured == frameMicroseconds.Length - 1) PrintPercentiles();
     }
 
-    void PrintPercentiles()
+    public void Finish(HeadlessRunner runner)
     {
         var sorted = (double[])frameMicroseconds.Clone();
         Array.Sort(sorted);

@@ -100,8 +100,9 @@ public abstract class StressShopScenario : IFrameScenario
         }
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastTicks = watch.ElapsedTicks;
-        if (measured == frameMicroseconds.Length - 1) Print(runner);
     }
+
+    public void Finish(HeadlessRunner runner) => Print(runner);
 
     static void RefillRacks()
     {
