@@ -125,14 +125,26 @@ public sealed class MoneyCollectable : Behaviour
 
     void LandInCashbox()
     {
-        var cashbox = landingCashbox;
         // A landing already done (a second jump's tween ending) changes nothing more.
-        if (cashbox is null) return;
-        landingCashbox = null;
-        cashbox.RemoveFlyingMoney(this);
+        if (!LeaveCashboxFlight(landed: true)) return;
         if (releaseOnLanding) Release();
         CanCollect = true;
     }
+
+    // The cashbox counts the bundles on their way into its pile and lets customers pay only when
+    // none is; a bundle that lands, or goes away before it lands, is no longer one of them. One
+    // that goes away also leaves its place in the pile (its value stays booked in the cashbox).
+    bool LeaveCashboxFlight(bool landed)
+    {
+        var cashbox = landingCashbox;
+        if (cashbox is null) return false;
+        landingCashbox = null;
+        cashbox.RemoveFlyingMoney(this);
+        if (!landed) cashbox.RemoveMoneyFromStack(this);
+        return true;
+    }
+
+    protected override void OnDisable() => LeaveCashboxFlight(landed: false);
 
     /// Hops onto a place of a stock object's own pile.
     public void JumpToStockObjectStack(Transform targetPoint, Action? onJumpComplete)
@@ -174,7 +186,7 @@ public sealed class MoneyCollectable : Behaviour
         released = true;
         Tweens.Kill(transform);
         StopAllRoutines();
-        landingCashbox = null;
+        LeaveCashboxFlight(landed: false);
         GetComponent<FlyObject>()?.Stop();
         if (IsFromPool && pool is not null)
         {

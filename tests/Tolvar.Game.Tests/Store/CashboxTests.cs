@@ -108,4 +108,25 @@ public sealed class CashboxTests
         Assert.False(cashbox.IsBusy);
         Assert.Equal(3, CustomerMoneyPool.Get()!.IdleCount);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bundle_that_goes_away_on_its_way_into_the_pile_leaves_the_cashbox_free_for_the_next_payer(bool released)
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 }).StartRound();
+        var cashbox = game.Cashbox();
+        Drop(game, 2);
+        game.Step();
+        Assert.True(cashbox.IsBusy, "bundles on their way keep the next customer waiting");
+        var flying = EngineObject.FindObjectsOfType<MoneyCollectable>();
+        Assert.Equal(2, flying.Length);
+        // Pooled bundles go back to their pool; others (and a level torn down) are destroyed.
+        if (released) flying[0].Release();
+        else EngineObject.Destroy(flying[0].gameObject);
+        game.StepSeconds(1f);
+
+        Assert.False(cashbox.IsBusy);
+        Assert.Equal(1, cashbox.MoneyCount);
+    }
 }
