@@ -25,10 +25,12 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Create(DesktopOptions options)
     {
-        var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot() });
+        // The preferences are read once the log writes somewhere, so a damaged file is reported.
+        var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot(), LoadPreferences = false });
         world.Log.AddSink(new ConsoleSink());
         world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log")));
         var session = new GameSession(world, options);
+        world.Preferences.Load();
         ContentPack.Install(world);
         RenderScene.Of(world);
         // The desktop has a real calendar; headless runs keep the reproducible fixed date.

@@ -160,6 +160,7 @@ public class ProgressStoreStartTests
         Assert.False(Preferences.HasKey("Progress_TutorialStep"));
         // Erased keys read as missing for the rest of this run: the sound switch reads off.
         Assert.Equal(0, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.SoundEnabled));
+        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("kept as progress.json.bad"));
     }
 
     public static TheoryData<string, string> UnreadableFiles => new()
@@ -194,7 +195,7 @@ public class ProgressStoreStartTests
     }
 
     [Fact]
-    public void A_damaged_preferences_file_is_set_aside_and_the_progress_file_kept_aside_too()
+    public void A_damaged_preferences_file_is_set_aside_and_the_good_progress_file_is_kept_and_played_on()
     {
         var saved = FreshOneLevelFile.Replace("\"Money\": 0", "\"Money\": 4321");
         using var game = TestGame.Create(folder =>
@@ -204,9 +205,11 @@ public class ProgressStoreStartTests
         }).StartGameScene();
 
         Assert.True(File.Exists(Path.Combine(game.Folder, "prefs.json.bad")));
-        // Without the installation marker the store starts over, but the old money is not lost for good.
-        Assert.Contains("4321", File.ReadAllText(Path.Combine(game.Folder, "progress.json.bad")));
-        Assert.Equal(0, game.SavedMoney);
+        // The installation marker went with the damaged preferences; the progress was good.
+        Assert.Equal(4321, game.SavedMoney);
+        Assert.False(File.Exists(Path.Combine(game.Folder, "progress.json.bad")));
+        Assert.Equal(1, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.ResetProgress));
+        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("progress file progress.json is kept"));
     }
 }
 

@@ -25,10 +25,14 @@ public sealed class PreferencesStore
 
     public IEnumerable<string> Keys => values.Keys;
 
+    /// Whether the last load found the file damaged (and so started empty).
+    public bool LoadedDamaged { get; private set; }
+
     public void Load()
     {
         values.Clear();
         dirty = false;
+        LoadedDamaged = false;
         var data = world.Data;
         if (!data.Exists(FileName)) return;
         try
@@ -52,6 +56,7 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
             values.Clear();
+            LoadedDamaged = true;
             data.KeepAside(FileName, DamagedFileName);
             world.Log.Warning($"Preferences file {FileName} could not be read ({e.Message}); it was kept as {DamagedFileName} and the preferences start empty.");
             dirty = true;

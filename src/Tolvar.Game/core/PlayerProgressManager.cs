@@ -46,13 +46,23 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
         {
             if (PlayerPrefsHolder.GetIntKey(PlayerPrefsType.ResetProgress) <= 0)
             {
-                // A file left by another installation's version: start over, but keep a copy
-                // (a damaged preferences file also reads as "no marker").
-                data.KeepAside(FileName, DamagedFileName);
-                data.Delete(FileName);
-                Preferences.DeleteAll();
-                CreateNewFile();
-                PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+                if (Preferences.LoadedDamaged)
+                {
+                    // The marker was lost with the damaged preferences, not left out by another
+                    // installation: the progress file is good and is kept.
+                    PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+                    Log.Warning($"The preferences could not be read, so they hold no mark of this installation; the progress file {FileName} is kept.");
+                }
+                else
+                {
+                    // A file left by another installation's version: start over, but keep a copy.
+                    data.KeepAside(FileName, DamagedFileName);
+                    data.Delete(FileName);
+                    Preferences.DeleteAll();
+                    CreateNewFile();
+                    PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+                    Log.Warning($"The progress file {FileName} carries no mark of this installation; it was kept as {DamagedFileName} and a new progress file was started.");
+                }
             }
             LoadFile();
         }
