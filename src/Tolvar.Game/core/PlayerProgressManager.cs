@@ -55,12 +55,8 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
                 }
                 else
                 {
-                    // A file left by another installation's version: start over, but keep a copy.
-                    data.KeepAside(FileName, DamagedFileName);
-                    data.Delete(FileName);
-                    Preferences.DeleteAll();
-                    CreateNewFile();
-                    PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+                    // A file left by another installation's version.
+                    StartOverKeepingACopy();
                     Log.Warning($"The progress file {FileName} carries no mark of this installation; it was kept as {DamagedFileName} and a new progress file was started.");
                 }
             }
@@ -90,6 +86,18 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
         SaveNow();
     }
 
+    // The old file is kept beside the new one, so nothing is lost for good; the preferences go
+    // with the progress they belonged to.
+    void StartOverKeepingACopy()
+    {
+        var data = World.Data;
+        data.KeepAside(FileName, DamagedFileName);
+        data.Delete(FileName);
+        Preferences.DeleteAll();
+        CreateNewFile();
+        PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+    }
+
     void LoadFile()
     {
         var data = World.Data;
@@ -103,12 +111,7 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
         }
         catch (Exception e) when (e is JsonException or ProgressFormatException or IOException or InvalidOperationException or FormatException)
         {
-            // The unreadable file is kept beside the new one, so nothing is lost for good.
-            data.KeepAside(FileName, DamagedFileName);
-            data.Delete(FileName);
-            Preferences.DeleteAll();
-            CreateNewFile();
-            PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+            StartOverKeepingACopy();
             Log.Error($"The progress file {FileName} could not be read ({e.Message}); it was kept as {DamagedFileName} and a new progress file was started.");
         }
     }
