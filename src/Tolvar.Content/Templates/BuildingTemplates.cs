@@ -47,13 +47,8 @@ public static class BuildingTemplates
         }
 
         // Under the price cube, so the label goes away with it when the pad is built.
-        var labelGo = Child(cube, "Cost Label", new Vector3(0, 1.48f, 0));
-        var text = labelGo.AddComponent<WorldText>();
-        text.fontSize = 0.62f;
-        text.text = "0";
-        text.outlineWidth = 0.06f;
-        var label = labelGo.AddComponent<CostLabel>();
-        label.costText = text;
+        var label = StoreTemplates.AddCostLabel(Child(cube, "Cost Label", new Vector3(0, 1.48f, 0)), 0.62f);
+        label.costText.outlineWidth = 0.06f;
         label.playerDetectRange = 1.6f;
         label.zoomScale = 1.3f;
 

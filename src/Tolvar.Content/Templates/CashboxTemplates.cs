@@ -62,13 +62,8 @@ public static class CashboxTemplates
         withCashier.center = new Vector3(0.5f, 0.6f, 0f);
         withCashier.enabled = false;
 
-        var labelGo = Child(root, "Money Label", new Vector3(1.75f, 1.9f, 0));
-        var text = labelGo.AddComponent<WorldText>();
-        text.fontSize = 0.45f;
-        text.color = Color.Hex("#B8F28B");
-        text.text = "0";
-        var label = labelGo.AddComponent<CostLabel>();
-        label.costText = text;
+        var label = StoreTemplates.AddCostLabel(Child(root, "Money Label", new Vector3(1.75f, 1.9f, 0)), 0.45f);
+        label.costText.color = Color.Hex("#B8F28B");
         label.scale = false;
 
         var queue = Child(root, "Queue", Vector3.Zero);

@@ -93,12 +93,19 @@ public static class StoreTemplates
 
     static void BuildCostLabel(GameObject root)
     {
+        var label = AddCostLabel(root, 0.45f);
+        label.playerDetectRange = 2f;
+        label.zoomScale = 1.3f;
+    }
+
+    /// A cost label showing "0" in world text of <paramref name="fontSize"/>; callers tune the rest.
+    public static Tolvar.Gameplay.CostLabel AddCostLabel(GameObject root, float fontSize)
+    {
         var text = root.AddComponent<WorldText>();
-        text.fontSize = 0.45f;
+        text.fontSize = fontSize;
         text.text = "0";
         var label = root.AddComponent<Tolvar.Gameplay.CostLabel>();
         label.costText = text;
-        label.playerDetectRange = 2f;
-        label.zoomScale = 1.3f;
+        return label;
     }
 }
