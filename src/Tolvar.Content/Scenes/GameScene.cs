@@ -25,6 +25,7 @@ public static class GameScene
         state.AddComponent<TimeControl>();
         state.AddComponent<TimeScaleControl>();
 
+        new GameObject("SoundSystem").AddComponent<SoundSystem>();
         BuildInterface();
 
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
@@ -53,6 +54,8 @@ public static class GameScene
         var goldCounter = gold.AddComponent<GoldbarsCounter>();
         goldCounter.goldbarsText = goldText;
         goldCounter.goldbarsTarget = goldTarget;
+
+        SettingsPanelLayout.Build(canvas);
     }
 
     static Transform Root(Canvas canvas, string name)

@@ -46,6 +46,7 @@ public sealed partial class PlayerProgressManager
 
     void WriteFile(ReadOnlySpan<byte> text)
     {
+        if (wiped) return;
         writes++;
         try
         {
