@@ -26,6 +26,7 @@ public static class ContentPack
         layers.Define(InteractiveLayer, "Interactive");
         layers.Define(BagsLayer, "Bags");
         world.Resources.AddFolder(ResourcesFolder);
+        QualityPresets.Install(world);
         world.Resources.RegisterTemplate(LevelTemplates.Level1);
         world.Resources.RegisterTemplate(PlayerCharacterTemplate.Template);
         world.Resources.RegisterTemplate(MoneyTemplates.Bundle);

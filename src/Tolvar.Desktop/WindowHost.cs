@@ -16,8 +16,11 @@ public static class WindowHost
 {
     public static int Run(DesktopOptions options)
     {
+        // The session comes first: the preferences decide whether the window multisamples.
+        using var session = GameSession.Create(options);
+        var world = session.World;
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (QualityHooks.MsaaAtStart(world, options.Msaa)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Tolvar Market");
@@ -29,13 +32,10 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
 
-        using var session = GameSession.Create(options);
-        var world = session.World;
         int exitCode = 0;
         IAudioBackend audio = new RaylibAudio(world.Log);
         var text = new TextRenderer();
         var renderer = new FrameRenderer(text, world.Log);
-        if (options.BlobShadows) renderer.Scene.UseShadowMap = false;
         try
         {
             session.StartScene();
@@ -107,6 +107,7 @@ public static class WindowHost
             frames++;
             bool last = (options.Frames > 0 && frames >= options.Frames) || session.TimeIsUp;
             Raylib.BeginDrawing();
+            QualityHooks.Apply(world, renderer, options.BlobShadows);
             renderer.Draw(world);
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.

@@ -1,4 +1,5 @@
 using Tolvar.Engine.Interface;
+using Ravolo.GameOps;
 using Tolvar.System;
 using static Tolvar.Content.Scenes.InterfaceLayout;
 
@@ -12,6 +13,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         new GameObject("GameStartPoint").AddComponent<GameStartPoint>();
+        new GameObject("QualityManager").AddComponent<QualityManager>();
 
         var canvas = Canvas("LoadingScreen", sortingOrder: 100);
         var background = canvas.gameObject.AddComponent<Image>();

@@ -11,6 +11,7 @@ public sealed class FrameRenderer : IDisposable
 {
     readonly CameraTracker cameras = new();
     readonly List<IOverlay> overlays = new();
+    readonly ScaledSceneTarget scaled = new();
 
     public TextRenderer Text { get; }
     public SceneRenderer Scene { get; }
@@ -37,7 +38,17 @@ public sealed class FrameRenderer : IDisposable
         View = view;
         Raylib.ClearBackground(view.background.ToRaylib());
         var scene = world.GetSystem<RenderScene>();
-        Scene.Draw(scene, view);
+        float scale = world.GetSystem<GraphicsQuality>()?.ResolutionScale ?? 1f;
+        if (ScaledSceneTarget.ScaledSize(scale, w, h, out int sw, out int sh))
+        {
+            // The 3D view at fewer pixels, stretched; labels and the interface stay sharp.
+            var small = camera is not null ? ViewInfo.FromCamera(camera, sw, sh) : ViewInfo.Default(sw, sh);
+            Scene.Target = scaled.Get(sw, sh);
+            Scene.Draw(scene, small);
+            Scene.Target = null;
+            scaled.Present(w, h);
+        }
+        else Scene.Draw(scene, view);
         Labels.Draw(scene, view);
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw(world, view);
     }
@@ -46,6 +57,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        scaled.Dispose();
         Scene.Dispose();
         Text.Dispose();
     }

@@ -46,6 +46,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     bool MapShadows => ShadowsAvailable && UseShadowMap;
 
+    /// When set, the view is drawn into this picture (after the shadow pass) instead of the window.
+    public RenderTexture2D? Target { get; set; }
+
     public MeshLibrary Meshes => meshes;
 
     public SceneRenderer(TextRenderer text, LogHub log)
@@ -88,6 +91,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (scene is null) return;
         bool mapShadows = MapShadows;
         if (mapShadows) ShadowPass(scene, view);
+        if (Target is { } target)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(view.background.ToRaylib());
+        }
 
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.SetCullFace(0);
@@ -125,6 +133,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (Target is not null) Raylib.EndTextureMode();
         Array.Clear(transparent, 0, transparentCount);
     }
 
