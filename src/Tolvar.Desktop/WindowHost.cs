@@ -45,7 +45,8 @@ public static class WindowHost
             if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));
             world.InputSource = new RaylibInputSource();
             session.AttachBot();
-            if (options.Fullscreen) SetFullscreen(world, true);
+            // Full screen chosen in the pause menu (or with F11) is kept for the next start.
+            if (options.Fullscreen || world.Preferences.GetInt(Tolvar.UI.PauseMenu.FullScreenKey) == 1) SetFullscreen(world, true);
             Loop(session, renderer, new AudioPlayer(audio), options);
             exitCode = session.FinishBot();
         }

@@ -55,7 +55,10 @@ public static class GameScene
         goldCounter.goldbarsText = goldText;
         goldCounter.goldbarsTarget = goldTarget;
 
-        SettingsPanelLayout.Build(canvas);
+        // The settings panel comes last so it shows over the pause menu it can be opened from.
+        var settingsButton = SettingsPanelLayout.OpenButton(canvas);
+        PauseMenuLayout.Build(canvas);
+        SettingsPanelLayout.Build(canvas, settingsButton);
     }
 
     static Transform Root(Canvas canvas, string name)

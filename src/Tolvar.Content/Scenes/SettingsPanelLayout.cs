@@ -11,11 +11,13 @@ internal static class SettingsPanelLayout
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color Cream = new(0.98f, 0.96f, 0.9f), Ink = new(0.2f, 0.2f, 0.25f);
 
-    public static SettingsPanel Build(Canvas canvas)
-    {
-        var open = LabelledButton(canvas, "SettingsButton", new Vector2(1f, 1f), new Vector2(-90, -48), new Vector2(150, 56),
+    /// The button in the corner; made before the pause menu, which then lies over it.
+    public static Button OpenButton(Canvas canvas) =>
+        LabelledButton(canvas, "SettingsButton", new Vector2(1f, 1f), new Vector2(-90, -48), new Vector2(150, 56),
             new Color(0.3f, 0.45f, 0.7f), "Settings", 28, out _);
 
+    public static SettingsPanel Build(Canvas canvas, Button open)
+    {
         var group = Place(canvas, "SettingsPanel", Centre, Vector2.Zero, Vector2.Zero);
         group.Stretch();
         var shade = group.gameObject.AddComponent<Image>();

@@ -61,6 +61,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         IsShown = true;
         Tweens.Kill(menuTransform);
         menuGroup.gameObject.SetActive(true);
+        menuGroup.blocksRaycasts = true;
         menuTransform.localScale = Vector3.Zero;
         menuTransform.ScaleTo(menuScale, tweenDuration).SetEase(Ease.OutBack).SetUpdate(true)
             .OnComplete(() => { if (IsShown) menuGroup.interactable = true; });
@@ -78,6 +79,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         menuTransform.ScaleTo(0f, tweenDuration).SetEase(Ease.InBack).SetUpdate(true)
             .OnComplete(() => { if (!IsShown && EngineObject.IsAlive(group)) group.gameObject.SetActive(false); });
         menuGroup.interactable = false;
+        // While it fades out, clicks already reach what lies beneath.
+        menuGroup.blocksRaycasts = false;
         Tweens.Kill(menuGroup);
         FadeGroup(0f, 0.75f * tweenDuration, 0.25f * tweenDuration);
         settingsButton?.SetActive(true);

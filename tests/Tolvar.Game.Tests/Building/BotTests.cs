@@ -23,6 +23,9 @@ public sealed class BotTests
         Assert.True(report.CustomersServed > 0);
         Assert.Equal(report.MoneyEarned - report.MoneySpent, game.Wallet.Money);
         Assert.Equal(report.Builds.Count, game.Store.GetBuiltObjectsNameArray.Length);
+        // On the way it paused once, turned the volume down and up again and resumed.
+        Assert.True(bot.MenuVisit.Done);
+        Assert.Contains(report.InterfaceVisits, v => v.StartsWith("pause menu opened with Escape") && v.Contains("80% -> 70% -> 80%"));
     }
 
     [Fact]

@@ -152,6 +152,16 @@ public sealed class BotReport : ILogSink
             Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");
     }
 
+    /// What the bot did in the interface (menus opened, switches toggled), for the summary.
+    public IReadOnlyList<string> InterfaceVisits => visits;
+
+    readonly List<string> visits = new();
+
+    public void NoteVisit(string what) => visits.Add(what);
+
+    /// A broken expectation found while working the interface.
+    public void Fail(string what) => Break(what);
+
     void Break(string what)
     {
         // One line per kind of fault is enough to find it; the rest are counted.
@@ -174,6 +184,7 @@ public sealed class BotReport : ILogSink
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");
+        foreach (var v in visits) sb.Append("  interface: ").Append(v).Append('\n');
         if (AllHeld) sb.Append("  invariants: all held\n");
         else
         {

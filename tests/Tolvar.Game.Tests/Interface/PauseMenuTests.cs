@@ -1,0 +1,130 @@
+using Ravolo.GameOps;
+using Tolvar.Content;
+using Tolvar.Engine.Interface;
+using Tolvar.UI;
+
+namespace Tolvar.Game.Tests.Interface;
+
+public class PauseMenuTests
+{
+    static TestGame Playing()
+    {
+        var game = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        // The tuner comes with the first scene, which these games skip.
+        new GameObject("QualityManager").AddComponent<QualityManager>();
+        game.Round.StartRound();
+        game.Step();
+        return game;
+    }
+
+    static Vector2 CentreOf(string name)
+    {
+        var go = EngineObject.FindObjectsOfType<UIRect>().First(r => r.gameObject.name == name);
+        var r = go.screenRect;
+        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+    }
+
+    [Fact]
+    public void Escape_opens_the_menu_over_a_world_whose_clock_stands_still_and_escape_again_resumes()
+    {
+        using var game = Playing();
+        var menu = PauseMenu.Instance!;
+        Assert.False(menu.menu.activeSelf);
+        game.Wallet.AddMoney(100, 0f);
+        game.StepSeconds(0.5f);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.True(menu.IsOpen);
+        Assert.True(menu.menu.activeSelf);
+        float time = game.World.Time.time;
+        var player = game.Player.transform.position;
+        game.Runner.Input.Stick(new Vector2(1, 0));
+        game.StepSeconds(2f);
+        Assert.Equal(time, game.World.Time.time);
+        Assert.Equal(player, game.Player.transform.position);
+        game.Runner.Input.Stick(Vector2.Zero);
+
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+        game.StepSeconds(0.5f);
+        Assert.True(game.World.Time.time > time);
+    }
+
+    [Fact]
+    public void The_menu_is_worked_with_the_mouse_and_escape_first_closes_the_settings_opened_from_it()
+    {
+        using var game = Playing();
+        game.Tap(CentreOf("MenuButton"));
+        game.Step(2);
+        var menu = PauseMenu.Instance!;
+        Assert.True(menu.IsOpen);
+        game.Tap(CentreOf("VolumeDownButton"));
+        game.Step(2);
+        Assert.Equal(70, menu.Volume);
+        Assert.Equal(0.7f, Audio.volume, 3);
+        Assert.Equal(70, Preferences.GetInt(PauseMenu.VolumeKey));
+
+        game.Tap(CentreOf("QualityButton"));
+        game.Step(2);
+        Assert.True(menu.qualityText!.text.StartsWith("Graphics: Low"), menu.qualityText.text + " / " + string.Join(",", game.Log.Lines.Select(l => l.Text).Where(t => t.Contains("uality"))));
+
+        game.Tap(CentreOf("OpenSettingsButton"));
+        game.Step(2);
+        var settings = SettingsPanel.Instance!;
+        Assert.True(settings.IsShown);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(settings.IsShown);
+        Assert.True(menu.IsOpen);
+
+        game.Tap(CentreOf("ResumeButton"));
+        game.Step(2);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+    }
+
+    [Fact]
+    public void Quit_from_the_menu_saves_as_closing_the_window_does()
+    {
+        using var game = Playing();
+        game.Wallet.AddMoney(250, 0f);
+        PauseMenu.Instance!.Open();
+        PauseMenu.Instance.Quit();
+        Assert.True(game.World.Application.QuitRequested);
+        Assert.Equal(250, game.SavedMoney);
+        Assert.True(File.Exists(Path.Combine(game.Folder, "prefs.json")));
+    }
+
+    [Fact]
+    public void Volume_and_full_screen_are_kept_for_the_next_start_and_a_damaged_volume_is_clamped()
+    {
+        using (var first = Playing())
+        {
+            PauseMenu.Instance!.SetVolume(30);
+            PauseMenu.Instance.ToggleFullScreen();
+            Assert.True(first.World.Screen.fullScreen);
+            first.World.Application.Quit();
+        }
+        using var game = TestGame.Create(folder => TestGame.WritePrefs(folder, (PauseMenu.VolumeKey, 250), (PauseMenu.FullScreenKey, 1))).StartGameScene();
+        Assert.Equal(100, PauseMenu.Instance!.Volume);
+        Assert.Equal(1f, Audio.volume);
+    }
+
+    [Fact]
+    public void The_graphics_button_walks_automatic_then_every_level_then_automatic_again()
+    {
+        using var game = TestGame.Create(setup: w => w.Application.systemMemorySize = 8000).StartGameScene();
+        new GameObject("QualityManager").AddComponent<QualityManager>();
+        var menu = PauseMenu.Instance!;
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            menu.Refresh();
+            seen.Add(menu.qualityText!.text);
+            menu.CycleQuality();
+        }
+        Assert.Equal(new[] { "Graphics: Auto (High)", "Graphics: Low", "Graphics: High", "Graphics: Ultra (AA on restart)", "Graphics: Auto (High)" }, seen);
+    }
+}
