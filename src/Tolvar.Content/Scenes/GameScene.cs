@@ -47,6 +47,9 @@ public static class GameScene
 
         var money = Counter(canvas, "MoneyCounter", -120, new Color(0.2f, 0.65f, 0.3f), new Color(0.55f, 0.9f, 0.45f), out var moneyText, out var moneyTarget);
         var moneyCounter = money.AddComponent<MoneyCounter>();
+        // Testers (in debug mode) tap the counter five times for money.
+        money.AddComponent<Button>().targetGraphic = money.GetComponent<Image>();
+        money.AddComponent<CheatButton>();
         moneyCounter.moneyText = moneyText;
         moneyCounter.moneyTarget = moneyTarget;
 
@@ -56,8 +59,12 @@ public static class GameScene
         goldCounter.goldbarsTarget = goldTarget;
 
         // The settings panel comes last so it shows over the pause menu it can be opened from.
-        var settingsButton = SettingsPanelLayout.OpenButton(canvas);
-        PauseMenuLayout.Build(canvas);
+        // The corner buttons keep clear of notches and rounded corners.
+        var safeArea = Root(canvas, "SafeArea");
+        safeArea.gameObject.AddComponent<SafeAreaFitter>();
+        var settingsButton = SettingsPanelLayout.OpenButton(safeArea);
+        DebugMenuLayout.Build(safeArea);
+        PauseMenuLayout.Build(canvas, safeArea);
         SettingsPanelLayout.Build(canvas, settingsButton);
     }
 

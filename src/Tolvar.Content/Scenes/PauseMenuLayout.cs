@@ -11,9 +11,9 @@ internal static class PauseMenuLayout
     static readonly Color Cream = new(0.98f, 0.96f, 0.9f), Ink = new(0.2f, 0.2f, 0.25f);
     static readonly Color Blue = new(0.36f, 0.56f, 0.8f), Green = new(0.3f, 0.75f, 0.38f), Grey = new(0.45f, 0.45f, 0.5f);
 
-    public static PauseMenu Build(Canvas canvas)
+    public static PauseMenu Build(Canvas canvas, Component corner)
     {
-        var open = LabelledButton(canvas, "MenuButton", new Vector2(0f, 1f), new Vector2(80, -48), new Vector2(130, 56), Grey, "Menu", 28, out _);
+        var open = LabelledButton(corner, "MenuButton", new Vector2(0f, 1f), new Vector2(80, -48), new Vector2(130, 56), Grey, "Menu", 28, out _);
 
         var root = Place(canvas, "PauseMenu", Centre, Vector2.Zero, Vector2.Zero);
         root.Stretch();

@@ -10,14 +10,16 @@ public sealed partial class PlayerProgressManager
     public bool IsWiped => wiped;
 
     /// Deletes the progress file and every preference. Without a progress file nothing
-    /// happens and false is returned.
-    public bool ResetAllProgress()
+    /// happens and false is returned, unless <paramref name="evenWithoutFile"/> asks to clear
+    /// the preferences anyway.
+    public bool ResetAllProgress(bool evenWithoutFile = false)
     {
         if (wiped) return true;
-        if (!World.Data.Exists(FileName)) return false;
+        bool exists = World.Data.Exists(FileName);
+        if (!exists && !evenWithoutFile) return false;
         if (deferredSave.IsRunning) StopRoutine(deferredSave);
         wiped = true;
-        World.Data.Delete(FileName);
+        if (exists) World.Data.Delete(FileName);
         Preferences.DeleteAll();
         Preferences.Save();
         Log.Info($"Progress reset: {FileName} and the preferences were deleted; the next start begins afresh.");

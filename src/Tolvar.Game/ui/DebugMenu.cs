@@ -1,0 +1,58 @@
+using Tolvar.Gameplay;
+using Tolvar.Gameplay.Player;
+using Tolvar.System.Progression;
+
+namespace Tolvar.UI;
+
+/// <summary>
+/// The testers' panel: money, every pad built, customers hidden and brought back, and a full
+/// reset. Its opening button is a debug element, so players never see it.
+/// </summary>
+public sealed class DebugMenu : Behaviour
+{
+    public GameObject? _debugPanel;
+    Customer[]? _customers;
+
+    public void TogglePanel()
+    {
+        if (_debugPanel is null) return;
+        _debugPanel.SetActive(!_debugPanel.activeSelf);
+    }
+
+    public void GiveMoney() => PlayerCharacter.Wallet?.AddMoney(10000, 0f);
+
+    /// Completes every pad of the scene as if the player had paid it, effects included.
+    public void UnlockAll()
+    {
+        foreach (var pad in FindObjectsOfType<BuildableObject>())
+            if (!pad.IsCompleted) pad.CompleteBuild(false);
+    }
+
+    /// Deletes the progress file (if any) and every preference, and quits.
+    public void ResetAll()
+    {
+        var store = PlayerProgressManager.Instance;
+        if (store is not null) store.ResetAllProgress(evenWithoutFile: true);
+        else
+        {
+            if (World.Data.Exists(PlayerProgressManager.FileName)) World.Data.Delete(PlayerProgressManager.FileName);
+            Preferences.DeleteAll();
+            Preferences.Save();
+        }
+        Application.Quit();
+    }
+
+    /// Hides every active customer, or brings back exactly those it hid.
+    public void ToggleCustomers()
+    {
+        if (_customers is null)
+        {
+            _customers = FindObjectsOfType<Customer>();
+            foreach (var c in _customers) c.gameObject.SetActive(false);
+            return;
+        }
+        foreach (var c in _customers)
+            if (IsAlive(c)) c.gameObject.SetActive(true);
+        _customers = null;
+    }
+}
