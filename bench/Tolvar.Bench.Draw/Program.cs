@@ -11,13 +11,16 @@ namespace Tolvar.Bench.Draw;
 /// is off (no target rate, no vsync hint), so the figure is the cost, not the wait.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tolvar.Bench.Draw
 /// Options: --frames N (measured per round, 400), --rounds N (3), --warmup N (300), --meshes-only,
-/// --screenshot DIR (saves one frame of each side, to see that both draw the same picture).
+/// --screenshot DIR (saves one frame of each side, to see that both draw the same picture),
+/// --quality Low|High|Ultra (draws with that graphics quality level's switches and its resolution
+/// scale; the bare loop replays the recorded calls at full resolution).
 /// </summary>
 public static class Program
 {
     sealed record Figures(double Mean, double Median, double SubmitMean, double BytesPerFrame);
 
     static string? shots;
+    static int qualityLevel = -1;
 
     public static int Main(string[] args)
     {
@@ -26,7 +29,19 @@ public static class Program
         int shotAt = Array.IndexOf(args, "--screenshot");
         shots = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
 
+        int qualityAt = Array.IndexOf(args, "--quality");
+        if (qualityAt >= 0 && qualityAt + 1 < args.Length)
+        {
+            qualityLevel = Array.FindIndex(Tolvar.Content.QualityPresets.All, p => string.Equals(p.Name, args[qualityAt + 1], StringComparison.OrdinalIgnoreCase));
+            if (qualityLevel < 0)
+            {
+                Console.Error.WriteLine($"Unknown quality level '{args[qualityAt + 1]}'.");
+                return 2;
+            }
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (qualityLevel >= 0 && Tolvar.Content.QualityPresets.All[qualityLevel].Msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Tolvar draw benchmark");
         if (!Raylib.IsWindowReady())
         {
@@ -36,7 +51,8 @@ public static class Program
         Raylib.SetTargetFPS(0);
         try
         {
-            Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720");
+            Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720"
+                + (qualityLevel >= 0 ? $"; quality {Tolvar.Content.QualityPresets.All[qualityLevel].Name}" : ""));
             bool allocates = false;
             if (!meshesOnly) allocates |= RunVariant("full scene", false, frames, rounds, warmup);
             allocates |= RunVariant("meshes only", true, frames, rounds, warmup);
@@ -57,6 +73,14 @@ public static class Program
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
         RenderScene.Of(world);
+        if (qualityLevel >= 0)
+        {
+            // The level's switches, and the resolution scale the quality tuner gives it.
+            Tolvar.Content.QualityPresets.Install(world);
+            QualityLevels.Of(world).SetLevel(qualityLevel);
+            var table = new Ravolo.GameOps.QualityManagerConfig().screenResolutionforQualitySetting;
+            GraphicsQuality.Of(world).ResolutionScale = qualityLevel < table.Length ? table[qualityLevel] : 1f;
+        }
         DrawScene.Build(world, meshesOnly, camera);
 
         var codepoints = new HashSet<int>();
@@ -120,6 +144,7 @@ public static class Program
     static void OursFrame(HeadlessRunner runner, FrameRenderer renderer, out Sample sample)
     {
         runner.World.Step(runner.Clock.FrameLength);
+        QualityHooks.Apply(runner.World, renderer, false);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();

@@ -66,6 +66,7 @@ public static class WindowHost
         var clock = new RealClock();
         int frames = 0, targetFps = int.MinValue, shots = 0;
         bool minimised = false;
+        var frameTimes = options.Debug ? new FrameTimeLog() : null;
         using var signals = new QuitSignals();
         while (true)
         {
@@ -89,6 +90,12 @@ public static class WindowHost
             // F11 and F12 are read from the world's input, which also catches taps shorter than a frame.
             if (world.Input.GetKeyDown(KeyCode.F11)) world.Screen.fullScreen = !world.Screen.fullScreen;
             if (world.Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) SetFullscreen(world, world.Screen.fullScreen);
+            if (world.Screen.requestedWindowSize is { } size)
+            {
+                // The pause menu's window size; full screen keeps the screen's size.
+                world.Screen.requestedWindowSize = null;
+                if (!world.Screen.fullScreen) Raylib.SetWindowSize(size.width, size.height);
+            }
 
             if (minimised)
             {
@@ -101,7 +108,9 @@ public static class WindowHost
 
             world.Screen.width = Raylib.GetScreenWidth();
             world.Screen.height = Raylib.GetScreenHeight();
-            world.Step(clock.NextFrameLength());
+            float frameLength = clock.NextFrameLength();
+            frameTimes?.Add(world, frameLength);
+            world.Step(frameLength);
             if (world.Application.QuitRequested) break;
             audio.Play(world);
 

@@ -19,11 +19,11 @@ internal static class PauseMenuLayout
         root.Stretch();
         // The shade takes every click that misses the menu, so nothing underneath is touched.
         root.gameObject.AddComponent<Image>().color = new Color(0.05f, 0.07f, 0.12f, 0.55f);
-        var panel = Panel(root, "Menu", Centre, Vector2.Zero, new Vector2(540, 640), Cream, 24);
-        var title = Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(500, 56), "Paused", 42);
+        var panel = Panel(root, "Menu", Centre, Vector2.Zero, new Vector2(540, 700), Cream, 24);
+        var title = Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 56), "Paused", 42);
         title.bold = true;
         title.color = Ink;
-        var hint = Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -82), new Vector2(500, 28), "Esc resumes", 22);
+        var hint = Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(500, 26), "Esc resumes", 22);
         hint.color = new Color(0.45f, 0.45f, 0.5f);
 
         // The controller stays active while the menu it shows and hides is not.
@@ -34,24 +34,27 @@ internal static class PauseMenuLayout
         menu.openButton = open.gameObject;
 
         var size = new Vector2(420, 60);
-        var resume = LabelledButton(panel, "ResumeButton", Centre, new Vector2(0, 190), size, Green, "Resume", 30, out _);
-        var settings = LabelledButton(panel, "OpenSettingsButton", Centre, new Vector2(0, 116), size, Blue, "Settings", 30, out _);
-        var quality = LabelledButton(panel, "QualityButton", Centre, new Vector2(0, 42), size, Blue, "Graphics: Auto", 28, out var qualityText);
-        var fullScreen = LabelledButton(panel, "FullScreenButton", Centre, new Vector2(0, -32), size, Blue, "Full screen: OFF", 28, out var fullScreenText);
-        var down = LabelledButton(panel, "VolumeDownButton", Centre, new Vector2(-175, -106), new Vector2(70, 60), Blue, "-", 36, out _);
-        var volume = Label(panel, "Volume", Centre, new Vector2(0, -106), new Vector2(260, 60), "Volume: 80%", 30);
+        var resume = LabelledButton(panel, "ResumeButton", Centre, new Vector2(0, 234), size, Green, "Resume", 30, out _);
+        var settings = LabelledButton(panel, "OpenSettingsButton", Centre, new Vector2(0, 164), size, Blue, "Settings", 30, out _);
+        var quality = LabelledButton(panel, "QualityButton", Centre, new Vector2(0, 94), size, Blue, "Graphics: Auto", 28, out var qualityText);
+        var fullScreen = LabelledButton(panel, "FullScreenButton", Centre, new Vector2(0, 24), size, Blue, "Full screen: OFF", 28, out var fullScreenText);
+        var windowSize = LabelledButton(panel, "WindowSizeButton", Centre, new Vector2(0, -46), size, Blue, "Window: 1280 x 720", 28, out var windowSizeText);
+        var down = LabelledButton(panel, "VolumeDownButton", Centre, new Vector2(-175, -116), new Vector2(70, 60), Blue, "-", 36, out _);
+        var volume = Label(panel, "Volume", Centre, new Vector2(0, -116), new Vector2(260, 60), "Volume: 80%", 30);
         volume.color = Ink;
-        var up = LabelledButton(panel, "VolumeUpButton", Centre, new Vector2(175, -106), new Vector2(70, 60), Blue, "+", 36, out _);
-        var quit = LabelledButton(panel, "QuitButton", Centre, new Vector2(0, -200), size, new Color(0.86f, 0.33f, 0.3f), "Save and quit", 30, out _);
+        var up = LabelledButton(panel, "VolumeUpButton", Centre, new Vector2(175, -116), new Vector2(70, 60), Blue, "+", 36, out _);
+        var quit = LabelledButton(panel, "QuitButton", Centre, new Vector2(0, -204), size, new Color(0.86f, 0.33f, 0.3f), "Save and quit", 30, out _);
         menu.qualityText = qualityText;
         menu.fullScreenText = fullScreenText;
         menu.volumeText = volume;
+        menu.windowSizeText = windowSizeText;
 
         open.onClick.AddListener(menu.Open);
         resume.onClick.AddListener(menu.Resume);
         settings.onClick.AddListener(menu.ShowSettings);
         quality.onClick.AddListener(menu.CycleQuality);
         fullScreen.onClick.AddListener(menu.ToggleFullScreen);
+        windowSize.onClick.AddListener(menu.CycleWindowSize);
         down.onClick.AddListener(menu.VolumeDown);
         up.onClick.AddListener(menu.VolumeUp);
         quit.onClick.AddListener(menu.Quit);

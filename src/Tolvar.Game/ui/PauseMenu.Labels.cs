@@ -10,6 +10,11 @@ public sealed partial class PauseMenu
         if (qualityText is not null) qualityText.text = QualityLabel();
         if (fullScreenText is not null) fullScreenText.text = Screen.fullScreen ? "Full screen: ON" : "Full screen: OFF";
         if (volumeText is not null) volumeText.text = "Volume: " + volume + "%";
+        if (windowSizeText is not null)
+        {
+            var size = pendingSize ?? (Screen.width, Screen.height);
+            windowSizeText.text = Screen.fullScreen ? "Window: full screen" : "Window: " + size.width + " x " + size.height;
+        }
     }
 
     static string QualityLabel()

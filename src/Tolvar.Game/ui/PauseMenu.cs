@@ -18,9 +18,13 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
     public const string VolumeKey = "Tolvar.Settings.Volume";
     public const string FullScreenKey = "Tolvar.Settings.FullScreen";
     public const int VolumeStep = 10;
+    public const string WindowWidthKey = "Tolvar.Settings.WindowWidth", WindowHeightKey = "Tolvar.Settings.WindowHeight";
+
+    /// The window sizes the menu offers, smallest first.
+    public static readonly (int width, int height)[] WindowSizes = { (960, 540), (1280, 720), (1600, 900), (1920, 1080) };
 
     public GameObject menu = null!;
-    public Text? qualityText, fullScreenText, volumeText;
+    public Text? qualityText, fullScreenText, volumeText, windowSizeText;
     public GameObject? openButton;
     float timeScaleBefore = 1f;
     bool lastFullScreen;
@@ -37,6 +41,9 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
         volume = stored == int.MinValue ? 80 : Math.Clamp(stored, 0, 100);
         Audio.volume = volume / 100f;
         lastFullScreen = Screen.fullScreen;
+        // A size the player chose earlier is asked for again.
+        int w = Preferences.GetInt(WindowWidthKey, 0), h = Preferences.GetInt(WindowHeightKey, 0);
+        if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384 && (w != Screen.width || h != Screen.height)) Screen.requestedWindowSize = (w, h);
         menu.SetActive(false);
         Refresh();
     }
@@ -49,6 +56,11 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
             if (IsOpen && settings is not null && settings.IsShown) settings.Hide();
             else if (IsOpen) Resume();
             else Open();
+        }
+        if (pendingSize is { } asked && Screen.requestedWindowSize is null && Screen.width == asked.width && Screen.height == asked.height)
+        {
+            pendingSize = null;
+            Refresh();
         }
         if (Screen.fullScreen != lastFullScreen)
         {
@@ -105,6 +117,26 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
         Preferences.SetInt(FullScreenKey, lastFullScreen ? 1 : 0);
         Refresh();
     }
+
+    /// The next larger window size of the list (after the largest, the smallest); kept for the next start.
+    public void CycleWindowSize()
+    {
+        if (Screen.fullScreen) return;
+        var next = WindowSizes[0];
+        for (int i = 0; i < WindowSizes.Length; i++)
+        {
+            if (WindowSizes[i].width <= Screen.width) continue;
+            next = WindowSizes[i];
+            break;
+        }
+        Screen.requestedWindowSize = next;
+        Preferences.SetInt(WindowWidthKey, next.width);
+        Preferences.SetInt(WindowHeightKey, next.height);
+        pendingSize = next;
+        Refresh();
+    }
+
+    (int width, int height)? pendingSize;
 
     public void VolumeDown() => SetVolume(volume - VolumeStep);
 

@@ -128,3 +128,31 @@ public class PauseMenuTests
         Assert.Equal(new[] { "Graphics: Auto (High)", "Graphics: Low", "Graphics: High", "Graphics: Ultra (AA on restart)", "Graphics: Auto (High)" }, seen);
     }
 }
+
+public class PauseMenuWindowSizeTests
+{
+    [Fact]
+    public void The_window_size_button_asks_for_the_next_size_and_the_choice_is_asked_for_again_at_the_next_start()
+    {
+        using var first = TestGame.Create().StartGameScene();
+        {
+            first.World.Screen.width = 1280;
+            first.World.Screen.height = 720;
+            var menu = PauseMenu.Instance!;
+            menu.CycleWindowSize();
+            Assert.Equal((1600, 900), first.World.Screen.requestedWindowSize);
+            Assert.Equal("Window: 1600 x 900", menu.windowSizeText!.text);
+            first.World.Application.Quit();
+            var prefs = File.ReadAllText(Path.Combine(first.Folder, "prefs.json"));
+            Assert.Contains(PauseMenu.WindowWidthKey, prefs);
+            // Full screen keeps the screen's size: the button does nothing there.
+            first.World.Screen.requestedWindowSize = null;
+            first.World.Screen.fullScreen = true;
+            menu.CycleWindowSize();
+            Assert.Null(first.World.Screen.requestedWindowSize);
+        }
+        first.Runner.Dispose();
+        using var second = TestGame.Restart(first).StartGameScene();
+        Assert.Equal((1600, 900), second.World.Screen.requestedWindowSize);
+    }
+}

@@ -32,7 +32,8 @@ public class ResetProgressTests
         var prefs = File.ReadAllText(Path.Combine(first.Folder, "prefs.json"));
         Assert.DoesNotContain("QualityLevel", prefs);
         Assert.DoesNotContain("Progress_TutorialStep", prefs);
-        first.Dispose();
+        first.Runner.Dispose();
+        Assert.False(File.Exists(first.ProgressPath));
 
         using var second = TestGame.Restart(first).StartGameScene();
         Assert.True(File.Exists(second.ProgressPath));
