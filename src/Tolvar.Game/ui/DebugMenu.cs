@@ -1,6 +1,5 @@
 using Tolvar.Gameplay;
 using Tolvar.Gameplay.Player;
-using Tolvar.System.Progression;
 
 namespace Tolvar.UI;
 
@@ -31,14 +30,7 @@ public sealed class DebugMenu : Behaviour
     /// Deletes the progress file (if any) and every preference, and quits.
     public void ResetAll()
     {
-        var store = PlayerProgressManager.Instance;
-        if (store is not null) store.ResetAllProgress(evenWithoutFile: true);
-        else
-        {
-            if (World.Data.Exists(PlayerProgressManager.FileName)) World.Data.Delete(PlayerProgressManager.FileName);
-            Preferences.DeleteAll();
-            Preferences.Save();
-        }
+        ResetProgressButton.ResetNow(evenWithoutFile: true);
         Application.Quit();
     }
 

@@ -45,14 +45,16 @@ public sealed class ResetProgressButton : Behaviour
         Application.Quit();
     }
 
-    /// Deletes the progress file and every preference; false (and nothing deleted) without a file.
-    public static bool ResetNow()
+    /// Deletes the progress file and every preference; false (and nothing deleted) without a
+    /// file, unless <paramref name="evenWithoutFile"/> clears the preferences anyway.
+    public static bool ResetNow(bool evenWithoutFile = false)
     {
         var manager = PlayerProgressManager.Instance;
-        if (manager is not null) return manager.ResetAllProgress();
+        if (manager is not null) return manager.ResetAllProgress(evenWithoutFile);
         var data = World.Current.Data;
-        if (!data.Exists(PlayerProgressManager.FileName)) return false;
-        data.Delete(PlayerProgressManager.FileName);
+        bool exists = data.Exists(PlayerProgressManager.FileName);
+        if (!exists && !evenWithoutFile) return false;
+        if (exists) data.Delete(PlayerProgressManager.FileName);
         Preferences.DeleteAll();
         Preferences.Save();
         return true;
