@@ -4,7 +4,7 @@ namespace Tolvar.Desktop;
 
 /// <summary>
 /// Where the window follows the world's graphics switches that the renderer does not read by
-/// itself: the shadow kind each frame, and multisampling, which a window takes only when it is
+/// itself: the shadow kind and simplified meshes each frame, and multisampling, which a window takes only when it is
 /// created (so the level the player fixed decides it at start). The resolution scale is read by
 /// <see cref="FrameRenderer"/> and the frame cap follows the application's target frame rate.
 /// </summary>
@@ -26,5 +26,6 @@ public static class QualityHooks
         var quality = world.GetSystem<GraphicsQuality>();
         if (quality is null) return;
         renderer.Scene.UseShadowMap = !blobShadowsAsked && quality.Shadows == ShadowQuality.Map;
+        renderer.Scene.SimplifiedMeshes = quality.SimplifiedMeshes;
     }
 }

@@ -46,6 +46,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     bool MapShadows => ShadowsAvailable && UseShadowMap;
 
+    /// Rounded boxes are drawn as plain boxes (far fewer triangles), as the low quality level asks.
+    public bool SimplifiedMeshes { get; set; }
+
     /// When set, the view is drawn into this picture (after the shadow pass) instead of the window.
     public RenderTexture2D? Target { get; set; }
 
@@ -198,7 +201,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawRenderer(MeshRenderer r)
     {
-        var mesh = meshes.Get(r.mesh, r.size, r.cornerRadius, r.innerRatio, out var scale);
+        var kind = SimplifiedMeshes && r.mesh == MeshKind.RoundedBox ? MeshKind.Box : r.mesh;
+        var mesh = meshes.Get(kind, r.size, r.cornerRadius, r.innerRatio, out var scale);
         var world = r.transform.localToWorldMatrix;
         var model = r.center == Vector3.Zero
             ? Matrix4x4.CreateScale(scale) * world
