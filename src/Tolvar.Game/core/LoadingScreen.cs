@@ -7,7 +7,8 @@ namespace Tolvar.System;
 /// Loads the game scene in the background, shows the progress and waits for the play button.
 /// Execution order: <c>Start</c> keeps the screen across the load, resets bar and label and starts
 /// the load routine; <c>Update</c> moves the bar towards the load's progress and shows the play
-/// button once the label reads 100 %; the routine destroys the screen when the level exists.
+/// button once the label reads 100 % (Enter, Space or the gamepad press it too); the routine
+/// destroys the screen when the level exists.
 /// </summary>
 public sealed class LoadingScreen : Behaviour
 {
@@ -73,7 +74,13 @@ public sealed class LoadingScreen : Behaviour
             playButton.SetActive(true);
             LoadingBar.SetActive(false);
         }
+        else if (loadComplete && PlayKeyDown()) playButton.GetComponent<Button>()?.Click();
     }
+
+    /// Enter, Space or the gamepad's lower face button or Start press the play button, as a tap does.
+    static bool PlayKeyDown() =>
+        Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)
+        || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.Start);
 
     /// Bound to the play button: banner, compliance check, then the game scene may activate.
     public void OnClcikPlay()
