@@ -5,8 +5,9 @@ namespace Tolvar.Engine.Navigation;
 /// obstacles (the player) that overlap are eased apart by a share of the overlap each frame. A
 /// walking agent that walks into another gives way four times as much as one standing or walking
 /// ahead of it, and pushes lean a little to one side, so that two meeting head-on pass each
-/// other; a walker that makes no headway for a second squeezes through the others for a moment
-/// (a jam in a doorway dissolves); an obstacle gives way only where the agent cannot.
+/// other; a walker that makes no headway for a second squeezes through the others for a moment,
+/// and in a crush (more than three pressing on someone) nobody pushes, so a jam in a doorway
+/// dissolves; an obstacle gives way only where the agent cannot.
 /// Nobody is moved onto a cell of the active grid that is not walkable (a rack, a wall). A
 /// standing agent pushed off its spot walks back to it. Pairs are found by a sweep over the
 /// characters sorted across x, so a crowd costs little more than its neighbours.
@@ -22,6 +23,9 @@ public sealed partial class NavigationSystem
     /// others for <see cref="SqueezeTime"/>: a crowd in a doorway squeezes past instead of jamming.
     const float JamTime = 1f, SqueezeTime = 1.5f;
 
+    /// More overlapping neighbours than this is a crush.
+    const int CrowdedNeighbours = 3;
+
     readonly List<NavObstacle> obstacles = new();
     float[] keys = new float[64];
     int[] order = new int[64];
@@ -32,6 +36,7 @@ public sealed partial class NavigationSystem
         public NavAgent? agent;
         public NavObstacle? obstacle;
         public float x, z, radius, weight;
+        public int neighbours;
     }
 
     NavGrid? lastGrid;
@@ -76,23 +81,37 @@ public sealed partial class NavigationSystem
         }
         Array.Sort(keys, order, 0, n);
 
+        Sweep(n, maxRadius, share, dt, grid, count: true);
+        Sweep(n, maxRadius, share, dt, grid, count: false);
+        for (int i = 0; i < n; i++) ReturnToRest(ref members[i], dt, grid);
+        for (int i = 0; i < n; i++) LeaveBlockedCell(ref members[i], grid);
+        for (int i = 0; i < n; i++) Write(ref members[i], grid, dt);
+    }
+
+    /// Every overlapping pair once: counted first, then eased apart. Someone pressed by more than
+    /// <see cref="CrowdedNeighbours"/> others is in a crush, where pushing only jams: there they overlap.
+    void Sweep(int n, float maxRadius, float share, float dt, NavGrid? grid, bool count)
+    {
         for (int a = 0; a < n; a++)
         {
             int i = order[a];
             for (int b = a + 1; b < n; b++)
             {
                 int j = order[b];
-                float reach = members[i].radius + members[j].radius;
                 if (members[j].x - members[i].x >= members[i].radius + maxRadius) break;
+                float reach = members[i].radius + members[j].radius;
                 float dx = members[i].x - members[j].x, dz = members[i].z - members[j].z;
                 float d2 = dx * dx + dz * dz;
                 if (d2 >= reach * reach) continue;
-                Resolve(i, j, dx, dz, MathF.Sqrt(d2), reach, share, dt, grid);
+                if (count)
+                {
+                    members[i].neighbours++;
+                    members[j].neighbours++;
+                }
+                else if (members[i].neighbours <= CrowdedNeighbours && members[j].neighbours <= CrowdedNeighbours)
+                    Resolve(i, j, dx, dz, MathF.Sqrt(d2), reach, share, dt, grid);
             }
         }
-        for (int i = 0; i < n; i++) ReturnToRest(ref members[i], dt, grid);
-        for (int i = 0; i < n; i++) LeaveBlockedCell(ref members[i], grid);
-        for (int i = 0; i < n; i++) Write(ref members[i], grid, dt);
     }
 
     int Gather(float dt)

@@ -73,6 +73,8 @@ public sealed class LoadingScreen : Behaviour
             loadComplete = true;
             playButton.SetActive(true);
             LoadingBar.SetActive(false);
+            Log.Info(string.Create(global::System.Globalization.CultureInfo.InvariantCulture,
+                $"The play button shows, {Time.unscaledTime:0.00} s after the loading screen started."));
         }
         else if (loadComplete && PlayKeyDown()) playButton.GetComponent<Button>()?.Click();
     }

@@ -116,3 +116,31 @@ public class SeparationTests
         Assert.True(player.transform.position.Z < -0.1f);
     }
 }
+
+public class CrowdFunnelTests
+{
+    [Fact]
+    public void Two_hundred_agents_from_one_spot_get_through_one_door_to_their_places()
+    {
+        using var run = new HeadlessRunner(new HeadlessOptions { FrameLength = 1f / 30f });
+        var grid = NavGridTests.Grid(size: 60f);
+        // A wall across the floor with a 2 m door in the middle.
+        NavGridTests.Block("Wall Left", new Vector3(-15.5f, 1, 0), new Vector3(29, 2, 0.4f));
+        NavGridTests.Block("Wall Right", new Vector3(15.5f, 1, 0), new Vector3(29, 2, 0.4f));
+        var crowd = new List<NavAgent>();
+        for (int i = 0; i < 200; i++)
+        {
+            var go = new GameObject("Customer " + i);
+            go.transform.position = new Vector3(0, 0, -20);
+            var a = go.AddComponent<NavAgent>();
+            a.maxSpeed = 2.2f;
+            a.acceleration = 12f;
+            a.separationRadius = 0.3f;
+            a.SetDestination(new Vector3(-24 + (i % 25) * 2f, 0, 4 + (i / 25) * 2f));
+            crowd.Add(a);
+        }
+        run.StepSeconds(120f);
+        int through = crowd.FindAll(a => a.reachedEndOfPath).Count;
+        Assert.True(through == crowd.Count, $"{through} of {crowd.Count} reached their places");
+    }
+}
