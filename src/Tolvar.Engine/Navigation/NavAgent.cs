@@ -40,6 +40,8 @@ public sealed class NavAgent : Behaviour
     internal bool hasRestPoint;
     // Time held back by others' pushes, and what is left of a squeeze through them.
     internal float jamTime, squeezeLeft;
+    // Seconds until a push off the path may ask for a new path again.
+    internal float repathAfter;
     internal Vector3 restPoint;
 
     /// Standing still: stopped, or at the end of its path.

@@ -23,6 +23,10 @@ public sealed partial class NavigationSystem
     /// others for <see cref="SqueezeTime"/>: a crowd in a doorway squeezes past instead of jamming.
     const float JamTime = 1f, SqueezeTime = 1.5f;
 
+    const float RepathPause = 0.5f;
+    const int RepathsPerFrame = 8;
+    int repathsLeft;
+
     /// More overlapping neighbours than this is a crush.
     const int CrowdedNeighbours = 3;
 
@@ -85,6 +89,7 @@ public sealed partial class NavigationSystem
         Sweep(n, maxRadius, share, dt, grid, count: false);
         for (int i = 0; i < n; i++) ReturnToRest(ref members[i], dt, grid);
         for (int i = 0; i < n; i++) LeaveBlockedCell(ref members[i], grid);
+        repathsLeft = RepathsPerFrame;
         for (int i = 0; i < n; i++) Write(ref members[i], grid, dt);
     }
 
@@ -259,20 +264,30 @@ public sealed partial class NavigationSystem
         Move(ref m, dx / d, dz / d, step, grid);
     }
 
-    static void Write(ref Member m, NavGrid? grid, float dt)
+    void Write(ref Member m, NavGrid? grid, float dt)
     {
         var agent = m.agent;
         var t = agent is not null ? agent.transform : m.obstacle!.transform;
         var p = t.position;
-        if (agent is not null) WatchForJam(agent, m.x - p.X, m.z - p.Z, dt);
+        if (agent is not null)
+        {
+            WatchForJam(agent, m.x - p.X, m.z - p.Z, dt);
+            agent.repathAfter -= dt;
+        }
         if (p.X != m.x || p.Z != m.z)
         {
             var moved = new Vector3(m.x, p.Y, m.z);
             t.position = moved;
             // Pushed off its path, a walker might cut a corner of a rack on its way to the next
             // corner: then it finds a new path from where it stands.
-            if (agent is not null && grid is not null && !agent.isStanding && !agent.pathPending && !grid.LineClear(moved, agent.steeringTarget))
+            // A crowd pushes many at once: each looks again at most twice a second, a few a frame.
+            if (agent is not null && grid is not null && !agent.isStanding && !agent.pathPending && agent.repathAfter <= 0f
+                && repathsLeft > 0 && !grid.LineClear(moved, agent.steeringTarget))
+            {
+                repathsLeft--;
+                agent.repathAfter = RepathPause;
                 agent.SetDestination(agent.destination);
+            }
         }
         m.agent = null;
         m.obstacle = null;
