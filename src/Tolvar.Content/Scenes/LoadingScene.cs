@@ -9,6 +9,13 @@ public static class LoadingScene
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// The game scene is built when it activates; its background part is short, so the play
+    /// button shows within about a second and a half of the program's start (see bench/README.md).
+    public const float BackgroundLoadSeconds = 0.3f;
+
+    /// How quickly the bar follows the load: fast, yet a visible fill rather than a jump.
+    public const float LoadingSpeed = 10f;
+
     public static void Build(Scene scene)
     {
         new GameObject("GameStartPoint").AddComponent<GameStartPoint>();
@@ -48,6 +55,7 @@ public static class LoadingScene
             "Steer with a mouse drag, WASD, the arrow keys or a gamepad", 24).color = Color.Hex("#1E4D2B");
 
         var loading = canvas.gameObject.AddComponent<LoadingScreen>();
+        loading.loadingSpeed = LoadingSpeed;
         loading.fill = fill;
         loading.percentLoaded = percent;
         loading.playButton = play.gameObject;
