@@ -79,6 +79,15 @@ public sealed class AutoPlayer : IInputSource
     {
         // The loading screen lives only until the game scene runs.
         if (GameState.Instance is not null) return false;
+        // A new player agrees to the privacy policy before anything else can be reached.
+        if (EngineObject.FindObjectOfType<PrivacyPolicy>() is { } policy && policy.isActiveAndEnabled
+            && GameObject.Find("AgreeButton")?.GetComponent<UIRect>() is { } agree)
+        {
+            if (!report.AgreedToPrivacyPolicy) report.AgreedToPrivacyPolicy = true;
+            var a = agree.screenRect;
+            Tap(input, new Vector2(a.x + a.width * 0.5f, a.y + a.height * 0.5f), now);
+            return true;
+        }
         var loading = EngineObject.FindObjectOfType<LoadingScreen>();
         if (loading is null || loading.playButton is null || !loading.playButton.activeInHierarchy) return false;
         var rect = loading.playButton.GetComponent<UIRect>();

@@ -31,6 +31,9 @@ public sealed class BotReport : ILogSink
     int lastQueue;
     float nextCustomerCheck;
 
+    /// The bot tapped Agree on the privacy-policy panel.
+    public bool AgreedToPrivacyPolicy { get; set; }
+
     public long MoneyEarned { get; private set; }
     /// Game time when a customer's money first reached the wallet (-1 while none has).
     public float FirstPaymentTime { get; private set; } = -1f;
