@@ -55,5 +55,6 @@ public static class LoadingScene
         var sdk = services.AddComponent<SDKInit>();
         sdk.antiAddictionDemo = services.AddComponent<AntiAddictionDemo>();
         services.AddComponent<TimeManager>();
+        services.AddComponent<AdNetworkSDK>();
     }
 }

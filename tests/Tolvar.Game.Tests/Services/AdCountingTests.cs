@@ -1,0 +1,81 @@
+using Tolvar.Engine.Attribution;
+using Tolvar.System;
+
+namespace Tolvar.Game.Tests.Services;
+
+public class AdCountingTests
+{
+    static string[] EventsSince(TestGame game, int skip)
+    {
+        var path = AttributionFile.Of(game.World).Path;
+        if (!File.Exists(path)) return Array.Empty<string>();
+        return File.ReadAllLines(path).Skip(skip)
+            .Select(l => global::System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)
+            .Where(e => !e.StartsWith("banner", StringComparison.Ordinal)).ToArray();
+    }
+
+    static int EventCount(TestGame game) =>
+        File.Exists(AttributionFile.Of(game.World).Path) ? File.ReadAllLines(AttributionFile.Of(game.World).Path).Length : 0;
+
+    [Fact]
+    public void The_fifth_first_day_video_after_three_interstitials_sends_its_number_and_the_eighth_total()
+    {
+        using var game = AdsFixture.Start();
+        game.StepSeconds(1f);
+        SDKInit.videoCount = 4;
+        SDKInit.interstitialCount = 3;
+        int before = EventCount(game);
+        game.Ads().TryToShowRewardedVideo(null, "RVMoney");
+        Assert.Equal(new[] { AttributionEvents.RewardedPlayStart, AttributionEvents.FirstDayVideo(5), AttributionEvents.FirstDayTotal(8) }, EventsSince(game, before));
+        Assert.Equal(5, SDKInit.videoCount);
+    }
+
+    [Fact]
+    public void First_day_interstitials_are_counted_at_three_five_seven_and_ten()
+    {
+        using var game = AdsFixture.Start(tutorialStep: 0);
+        game.Ads().StartADs();
+        game.StepSeconds(1f);
+        SDKInit.interstitialCount = 2;
+        SDKInit.videoCount = 4;
+        int before = EventCount(game);
+        game.Ads().TryToShowInterstitialOnTrigger();
+        Assert.Equal(new[] { AttributionEvents.InterstitialShown, AttributionEvents.FirstDayInterstitial(3), AttributionEvents.FirstDayTotal(7) }, EventsSince(game, before));
+        game.CloseAdvertWhenAllowed();
+        game.Ads().interstitialCooldown = 0f;
+        game.StepSeconds(1f);
+        before = EventCount(game);
+        game.Ads().TryToShowInterstitialOnTrigger();
+        Assert.Equal(new[] { AttributionEvents.InterstitialShown, AttributionEvents.FirstDayTotal(8) }, EventsSince(game, before));
+    }
+
+    [Fact]
+    public void On_the_third_day_of_the_install_only_the_play_start_and_shown_events_are_sent()
+    {
+        using var game = AdsFixture.Start(tutorialStep: 0);
+        game.Ads().StartADs();
+        game.StepSeconds(1f);
+        SDKInit.registerTime = TimeManager.CurrentTime.AddDays(-2);
+        SDKInit.videoCount = 4;
+        SDKInit.interstitialCount = 2;
+        int before = EventCount(game);
+        game.Ads().TryToShowRewardedVideo(null, "RVMoney");
+        game.CloseAdvertWhenAllowed();
+        game.Ads().TryToShowInterstitialOnTrigger();
+        Assert.Equal(new[] { AttributionEvents.RewardedPlayStart, AttributionEvents.InterstitialShown }, EventsSince(game, before));
+    }
+
+    [Fact]
+    public void Banner_impressions_and_clicks_are_sent_and_no_token_reaches_the_log()
+    {
+        using var game = AdsFixture.Start();
+        game.StepSeconds(1f);
+        game.Network().ClickBanner();
+        var all = File.ReadAllLines(AttributionFile.Of(game.World).Path);
+        Assert.Contains(all, l => l.Contains("\"banner_impression\"", StringComparison.Ordinal));
+        Assert.Contains(all, l => l.Contains("\"banner_click\"", StringComparison.Ordinal));
+        var settings = Tolvar.Settings.ServiceSettings.Instance!;
+        var secrets = settings.attributionTokens.Values.Append(settings.adAppKey).Append(settings.complianceUserId).ToArray();
+        Assert.DoesNotContain(game.Log.Lines, l => secrets.Any(s => l.Text.Contains(s, StringComparison.Ordinal)));
+    }
+}
