@@ -28,7 +28,9 @@ internal static class PrivacyPanel
         canvas.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.55f);
 
         var window = Panel(canvas, "Window", Centre, Vector2.Zero, new Vector2(820, 560), new Color(0.97f, 0.97f, 0.95f), 28);
-        Label(window, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(760, 60), "Privacy Policy", 44).bold = true;
+        var title = Label(window, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(760, 60), "Privacy Policy", 44);
+        title.bold = true;
+        title.color = new Color(0.16f, 0.3f, 0.45f);
         var ravolo = PolicyText(window, "RavoloPrivacyPolicy", RavoloText);
         var nelto = PolicyText(window, "NeltoPrivacyPolicy", NeltoText);
 

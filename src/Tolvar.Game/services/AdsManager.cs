@@ -82,8 +82,15 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     protected override void Update()
     {
+        // Debug mode: V plays a rewarded video, B offers a trigger interstitial.
+        if (DebugKeys.Pressed(KeyCode.V)) TryToShowRewardedVideo(debugVideoResult ??= LogDebugVideo, "RVDebug");
+        if (DebugKeys.Pressed(KeyCode.B)) TryToShowInterstitialOnTrigger();
         if (displayAds && interstitialCooldown > 0f) interstitialCooldown = MathF.Max(0f, interstitialCooldown - Time.deltaTime);
     }
+
+    Action<bool>? debugVideoResult;
+
+    static void LogDebugVideo(bool watched) => Log.Info("Debug rewarded video watched: " + (watched ? "True" : "False"));
 
     IEnumerator<Wait> FixedInterstitials()
     {

@@ -3,6 +3,8 @@
 /// </summary>
 public static class AttributionEvents
 {
+    /// The first start of an installation (its install day is recorded).
+    public const string FirstStart = "first_start";
     public const string NextDayReturn = "next_day_return";
     public const string MapUnlocked = "map_unlocked";
     public const string BannerImpression = "banner_impression";

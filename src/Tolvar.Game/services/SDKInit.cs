@@ -112,11 +112,16 @@ public sealed partial class SDKInit : Behaviour
     static string Shorten(string body) =>
         body.Length <= LoggedBodyLength ? body : body[..LoggedBodyLength] + $"… ({body.Length} characters)";
 
-    /// Records the first day, and on the day after it the next-day return (once per install).
+    /// Records the first day (and reports the first start), and on the day after it the next-day
+    /// return (once per install).
     static void RecordInstall()
     {
         var now = TimeManager.CurrentTime;
-        if (registerTime == TimeManager.DefaultTime) registerTime = now;
+        if (registerTime == TimeManager.DefaultTime)
+        {
+            registerTime = now;
+            AttributionLog(AttributionEvents.FirstStart);
+        }
         var registered = registerTime;
         if (registered == TimeManager.DefaultTime || nextDayRecords) return;
         if (registered.Date.AddDays(1) == now.Date)

@@ -54,11 +54,11 @@ public class StartUpServicesTests
     {
         using var first = StartFirstScene(Day);
         Assert.Equal(Day.Date, SDKInit.registerTime.Date);
-        Assert.DoesNotContain(AttributionEvents.NextDayReturn, AttributionEventsSent(first));
+        Assert.Equal(new[] { AttributionEvents.FirstStart }, AttributionEventsSent(first));
         first.Runner.Dispose();
 
         var second = StartFirstScene(Day.AddDays(1).AddHours(-20), previous: first);
-        Assert.Single(AttributionEventsSent(second), AttributionEvents.NextDayReturn);
+        Assert.Equal(new[] { AttributionEvents.FirstStart, AttributionEvents.NextDayReturn }, AttributionEventsSent(second));
         Assert.True(SDKInit.nextDayRecords);
         Assert.Equal(Day.Date, SDKInit.registerTime.Date);
         second.Runner.Dispose();

@@ -167,7 +167,20 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IWorldSystem, IWorl
         }
     }
 
-    void IWorldSystem.BeginFrame() => Advance(world.Time.unscaledDeltaTime);
+    // Before the interface reads the pointer, so a tap on the banner reaches nothing beneath it.
+    int IWorldSystem.Order => -200;
+
+    void IWorldSystem.BeginFrame()
+    {
+        var input = world.Input;
+        if (bannerShown && input.GetPointerButtonDown(0)
+            && AdvertLayout.Banner(world.Screen.width, world.Screen.height).Contains(input.pointerPosition))
+        {
+            input.SwallowPointerPress();
+            ClickBanner();
+        }
+        Advance(world.Time.unscaledDeltaTime);
+    }
 
     bool IWorldHold.HoldsWorld => Showing is not null;
 
