@@ -88,7 +88,8 @@ public sealed class ServiceSettings : Tolvar.System.StaticScriptableObject<Servi
                 ?? throw new JsonException("it must hold one JSON object");
             foreach (var (key, value) in given) mine[key] = value?.DeepClone();
             var merged = mine.Deserialize<ServiceSettings>(ResourceRegistry.JsonOptions) ?? throw new JsonException("it is empty");
-            foreach (var field in typeof(ServiceSettings).GetFields()) field.SetValue(this, field.GetValue(merged));
+            foreach (var field in typeof(ServiceSettings).GetFields(global::System.Reflection.BindingFlags.Public | global::System.Reflection.BindingFlags.Instance | global::System.Reflection.BindingFlags.DeclaredOnly))
+                field.SetValue(this, field.GetValue(merged));
             world.Log.Info($"Service settings: {OverrideFileName} read from the data folder.");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

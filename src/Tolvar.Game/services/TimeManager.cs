@@ -77,6 +77,8 @@ public sealed class TimeManager : Behaviour
         if (clock.currentTime != DefaultTime) clock.currentTime = clock.currentTime.AddSeconds(Time.deltaTime);
     }
 
+    string lastProblem = "";
+
     IEnumerator<Wait> GetTime(Action? waiting)
     {
         while (true)
@@ -92,11 +94,17 @@ public sealed class TimeManager : Behaviour
                 yield return Wait.For(request.SendWebRequest());
                 if (request.result == HttpResult.Success)
                 {
-                    if (TryReadTime(request.text, out var time, out var problem)) CurrentTime = time;
+                    if (TryReadTime(request.text, out var time, out var problem))
+                    {
+                        CurrentTime = time;
+                        lastProblem = "";
+                    }
                     else
                     {
                         CurrentTime = LocalClock.Now;
-                        Log.Info("获取时间错误:" + problem);
+                        // Asked every second, a broken service would fill the log with one line.
+                        if (problem != lastProblem) Log.Info("获取时间错误:" + problem);
+                        lastProblem = problem;
                     }
                 }
                 else CurrentTime = LocalClock.Now;

@@ -235,3 +235,35 @@ public class StartUpServicesTests
         Assert.Equal(1, kit.Stops);
     }
 }
+
+public class ServiceSettingsTests
+{
+    [Fact]
+    public void A_services_file_in_the_data_folder_replaces_the_values_it_names()
+    {
+        using var game = TestGame.Create(prepare: f => File.WriteAllText(Path.Combine(f, ServiceSettings.OverrideFileName),
+            "{ \"switchHost\": \"http://127.0.0.1:8787\", \"timeHost\": \"time.example.com\", \"adsMode\": \"NoFill\" }"));
+        var settings = ServiceSettings.Instance!;
+        string token = settings.TokenOf(AttributionEvents.MapUnlocked);
+        settings.ApplyOverrides(game.World);
+        Assert.Equal("http://127.0.0.1:8787/GameServer/RavoloSwitch/AuthenticationSwitch.php", settings.SwitchUrl);
+        Assert.Equal("https://time.example.com/rest/api3.do?api=mtop.common.getTimestamp", settings.TimeUrl);
+        Assert.Equal(Tolvar.Engine.Ads.AdFillMode.NoFill, settings.adsMode);
+        Assert.Equal(token, settings.TokenOf(AttributionEvents.MapUnlocked));
+        Assert.Equal("toutiao", settings.channel);
+    }
+
+    [Theory]
+    [InlineData("{ \"switchHost\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"adFillRate\": \"most\" }")]
+    public void A_services_file_that_cannot_be_read_is_reported_and_changes_nothing(string text)
+    {
+        using var game = TestGame.Create(prepare: f => File.WriteAllText(Path.Combine(f, ServiceSettings.OverrideFileName), text));
+        var settings = ServiceSettings.Instance!;
+        settings.ApplyOverrides(game.World);
+        Assert.Equal("", settings.switchHost);
+        Assert.Equal(0.85f, settings.adFillRate);
+        Assert.True(game.Log.Contains("services.json in the data folder cannot be used"));
+    }
+}
