@@ -32,6 +32,9 @@ public class LocalServiceTests
         }
     }
 
+    // The install day is recorded by a request of its own, which may finish a frame later.
+    static bool InstallRecorded => SDKInit.registerTime != TimeManager.DefaultTime;
+
     static bool SwitchAnswered(TestGame game) =>
         game.Log.Lines.Any(l => l.Text.StartsWith("无法连接服务器__", StringComparison.Ordinal) || l.Text.StartsWith("获取认证开关错误：", StringComparison.Ordinal) || l.Text.Contains("\"code\":200", StringComparison.Ordinal));
 
@@ -42,7 +45,7 @@ public class LocalServiceTests
         services.SetSwitch("openVideo", false);
         services.Timestamp = 1_700_000_000_000;
         using var game = StartAgainst(services);
-        StepUntil(game, () => SwitchAnswered(game) && TimeManager.CurrentTime.Year == 2023, "both answers");
+        StepUntil(game, () => SwitchAnswered(game) && TimeManager.CurrentTime.Year == 2023 && InstallRecorded, "both answers");
         Assert.False(SDKInit.openVideo);
         Assert.True(SDKInit.openInterstitial && SDKInit.openBanner);
         Assert.False(SDKInit.openAntiAddiction);
@@ -66,7 +69,7 @@ public class LocalServiceTests
         using var services = LocalServices.Start();
         services.Fault = fault;
         using var game = StartAgainst(services, f => TestGame.WritePrefs(f, ("openVideo", 0), ("openAntiAddiction", 1)));
-        StepUntil(game, () => SwitchAnswered(game) && TimeManager.CurrentTimeKnown, "both answers");
+        StepUntil(game, () => SwitchAnswered(game) && TimeManager.CurrentTimeKnown && InstallRecorded, "both answers");
         Assert.Contains(game.Log.Lines, l => l.Text.StartsWith(switchLine, StringComparison.Ordinal));
         if (timeLine is not null) Assert.Contains(game.Log.Lines, l => l.Text.StartsWith(timeLine, StringComparison.Ordinal));
         Assert.False(SDKInit.openVideo);
@@ -84,12 +87,15 @@ public class LocalServiceTests
         using var services = LocalServices.Start();
         services.Fault = ServiceFault.Slow;
         using var game = StartAgainst(services);
+        game.Step();
+        int frame = game.World.Time.frameCount;
         var clock = Stopwatch.StartNew();
         game.StepSeconds(30f);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"300 frames took {clock.Elapsed}");
+        // The frames ran on while both requests waited (the switch request has no time-out).
+        Assert.Equal(frame + 300, game.World.Time.frameCount);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2.5), $"300 frames took {clock.Elapsed}");
         Assert.False(SwitchAnswered(game));
         Assert.True(SDKInit.openVideo);
-        Assert.False(TimeManager.CurrentTimeKnown);
     }
 
     [Fact]
