@@ -51,30 +51,30 @@ public sealed partial class AdNetworkSDK
         public void OnImpression(string placementId)
         {
             SDKInit.AttributionLog(AttributionEvents.BannerImpression);
-            Log.Info("Developer callback onAdImpress :" + placementId);
+            Log.Info("Developer callback onAdImpress :" + BannerLabel);
         }
 
         public void OnClicked(string placementId)
         {
             SDKInit.AttributionLog(AttributionEvents.BannerClick);
-            Log.Info("Developer callback onAdClick :" + placementId);
+            Log.Info("Developer callback onAdClick :" + BannerLabel);
         }
 
-        public void OnLoaded(string placementId) => Log.Info("Developer callback onAdLoad :" + placementId);
+        public void OnLoaded(string placementId) => Log.Info("Developer callback onAdLoad :" + BannerLabel);
 
         public void OnLoadFailed(string placementId, int code, string message) =>
-            Log.Info("Developer callback onAdLoadFail : : " + placementId + "--code:" + code + "--msg:" + message);
+            Log.Info("Developer callback onAdLoadFail : : " + BannerLabel + "--code:" + code + "--msg:" + message);
 
-        public void OnAutoRefreshed(string placementId) => Log.Info("Developer callback onAdAutoRefresh :" + placementId);
+        public void OnAutoRefreshed(string placementId) => Log.Info("Developer callback onAdAutoRefresh :" + BannerLabel);
 
         public void OnAutoRefreshFailed(string placementId, int code, string message) =>
-            Log.Info("Developer callback onAdAutoRefreshFail : " + placementId + "--code:" + code + "--msg:" + message);
+            Log.Info("Developer callback onAdAutoRefreshFail : " + BannerLabel + "--code:" + code + "--msg:" + message);
 
-        public void OnClosed(string placementId) => Log.Info("Developer callback onAdClose :" + placementId);
+        public void OnClosed(string placementId) => Log.Info("Developer callback onAdClose :" + BannerLabel);
 
         public void OnCloseButtonTapped(string placementId)
         {
-            Log.Info("Developer callback onAdCloseButtonTapped :" + placementId);
+            Log.Info("Developer callback onAdCloseButtonTapped :" + BannerLabel);
             LoadBannerAd();
         }
     }

@@ -48,7 +48,7 @@ public sealed partial class AdNetworkSDK
     {
         public void OnShown(string placementId)
         {
-            Log.Info("Developer callback onInterstitialAdShow :" + placementId);
+            Log.Info("Developer callback onInterstitialAdShow :" + InterstitialLabel);
             FinishInterstitial();
             SDKInit.AttributionLog(AttributionEvents.InterstitialShown);
             int count = SDKInit.interstitialCount + 1;
@@ -62,32 +62,32 @@ public sealed partial class AdNetworkSDK
 
         public void OnFailedToShow(string placementId)
         {
-            Log.Info("Developer callback onInterstitialAdFailedToShow :" + placementId);
+            Log.Info("Developer callback onInterstitialAdFailedToShow :" + InterstitialLabel);
             FinishInterstitial();
         }
 
         public void OnClosed(string placementId)
         {
-            Log.Info("Developer callback onInterstitialAdClose :" + placementId);
+            Log.Info("Developer callback onInterstitialAdClose :" + InterstitialLabel);
             LoadInterstitialAd();
         }
 
         public void OnClicked(string placementId)
         {
             SDKInit.AttributionLog(AttributionEvents.InterstitialClick);
-            Log.Info("Developer callback onInterstitialAdClick :" + placementId);
+            Log.Info("Developer callback onInterstitialAdClick :" + InterstitialLabel);
         }
 
-        public void OnLoaded(string placementId) => Log.Info("Developer callback onInterstitialAdLoad :" + placementId);
+        public void OnLoaded(string placementId) => Log.Info("Developer callback onInterstitialAdLoad :" + InterstitialLabel);
 
         public void OnLoadFailed(string placementId, int code, string message) =>
-            Log.Info("Developer callback onInterstitialAdLoadFail :" + placementId + "--code:" + code + "--msg:" + message);
+            Log.Info("Developer callback onInterstitialAdLoadFail :" + InterstitialLabel + "--code:" + code + "--msg:" + message);
 
-        public void OnVideoStarted(string placementId) => Log.Info("Developer callback onInterstitialAdStartPlayingVideo :" + placementId);
+        public void OnVideoStarted(string placementId) => Log.Info("Developer callback onInterstitialAdStartPlayingVideo :" + InterstitialLabel);
 
-        public void OnVideoEnded(string placementId) => Log.Info("Developer callback onInterstitialAdEndPlayingVideo :" + placementId);
+        public void OnVideoEnded(string placementId) => Log.Info("Developer callback onInterstitialAdEndPlayingVideo :" + InterstitialLabel);
 
         public void OnVideoFailed(string placementId, int code, string message) =>
-            Log.Info("Developer callback onInterstitialAdFailedToPlayVideo :" + placementId + "--code:" + code + "--msg:" + message);
+            Log.Info("Developer callback onInterstitialAdFailedToPlayVideo :" + InterstitialLabel + "--code:" + code + "--msg:" + message);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class AdNetworkSDK
         if (sdk.callbackListener is null)
         {
             sdk.callbackListener = new VideoCallbackListener();
-            Log.Info("Developer init video....placementId:" + sdk.videoID);
+            Log.Info("Developer init video....placementId:" + VideoLabel);
             sdk.network.SetRewardedVideoListener(sdk.callbackListener);
         }
         Log.Info("加载激励广告");

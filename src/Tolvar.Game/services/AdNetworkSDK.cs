@@ -29,6 +29,9 @@ public sealed partial class AdNetworkSDK : Behaviour
 
     IAdNetwork network = null!;
 
+    // Placement ids are account identifiers and stay out of the log; the lines name the kind.
+    const string VideoLabel = "rewarded", InterstitialLabel = "interstitial", BannerLabel = "banner";
+
     static Slot SlotOf(World world) => world.Singletons.GetOrCreate(typeof(Slot), static () => new Slot());
 
     static Slot? CurrentSlot => World.CurrentOrNull is { } w ? SlotOf(w) : null;

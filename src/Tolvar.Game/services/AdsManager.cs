@@ -111,6 +111,8 @@ public sealed class AdsManager : Singleton<AdsManager>
         Log.Info("标注：显示插页广告");
         AdNetworkSDK.interstitialAction = () =>
         {
+            // The scene may have gone while the advert showed.
+            if (!IsAlive(this)) return;
             interstitialCooldown = minTimeBetweenAds;
             PlayerCharacter.Instance?.Mover?.TryToEnableMovement();
             onComplete?.Invoke();
@@ -130,7 +132,10 @@ public sealed class AdsManager : Singleton<AdsManager>
         {
             StopRoutine(timer);
             fixedInterstitialsCoroutine = null;
-            completion = () => fixedInterstitialsCoroutine = StartRoutine(FixedInterstitials());
+            completion = () =>
+            {
+                if (IsAlive(this)) fixedInterstitialsCoroutine = StartRoutine(FixedInterstitials());
+            };
         }
         ShowInterstitial(completion);
     }

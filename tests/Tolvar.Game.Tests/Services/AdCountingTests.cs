@@ -66,7 +66,7 @@ public class AdCountingTests
     }
 
     [Fact]
-    public void Banner_impressions_and_clicks_are_sent_and_no_token_reaches_the_log()
+    public void Banner_impressions_and_clicks_are_sent_and_no_id_key_or_token_reaches_the_log()
     {
         using var game = AdsFixture.Start();
         game.StepSeconds(1f);
@@ -75,7 +75,10 @@ public class AdCountingTests
         Assert.Contains(all, l => l.Contains("\"banner_impression\"", StringComparison.Ordinal));
         Assert.Contains(all, l => l.Contains("\"banner_click\"", StringComparison.Ordinal));
         var settings = Tolvar.Settings.ServiceSettings.Instance!;
-        var secrets = settings.attributionTokens.Values.Append(settings.adAppKey).Append(settings.complianceUserId).ToArray();
+        var secrets = settings.attributionTokens.Values
+            .Concat(new[] { settings.adAppId, settings.adAppKey, settings.complianceUserId, settings.videoID, settings.interstitialID, settings.bannerID }).ToArray();
+        game.Ads().TryToShowInterstitialOnTrigger();
+        game.CloseAdvertWhenAllowed();
         Assert.DoesNotContain(game.Log.Lines, l => secrets.Any(s => l.Text.Contains(s, StringComparison.Ordinal)));
     }
 }

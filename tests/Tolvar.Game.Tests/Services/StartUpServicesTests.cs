@@ -267,3 +267,18 @@ public class ServiceSettingsTests
         Assert.True(game.Log.Contains("services.json in the data folder cannot be used"));
     }
 }
+
+public class PrivacyQuitTests
+{
+    [Fact]
+    public void Quit_on_the_privacy_panel_ends_the_program_without_agreeing()
+    {
+        using var game = TestGame.Create();
+        game.World.Scenes.LoadSceneNow(0);
+        game.Step(2);
+        game.Tap(GameObject.Find("QuitButton")!.GetComponent<Tolvar.Engine.Interface.UIRect>()!.screenRect.center);
+        game.Step(2);
+        Assert.True(game.World.Application.QuitRequested);
+        Assert.False(PrivacyPolicy.isAgree);
+    }
+}
