@@ -57,8 +57,14 @@ public sealed class AdvertOverlay : IOverlay
         float textX = r.x + px * 0.6f * 2.2f + 24;
         text.Draw(c.title, new Vector2(textX, r.y + r.height * 0.14f), px, White, 2f, new RColor(0, 0, 0, 110));
         text.Draw(c.line, new Vector2(textX, r.y + r.height * 0.56f), px * 0.72f, White);
-        var button = new Rect(r.xMax - r.height * 2.2f - 12, r.y + r.height * 0.2f, r.height * 2.2f, r.height * 0.6f);
+        float closeRoom = AdvertLayout.BannerClose(w, h).width + 12;
+        var button = new Rect(r.xMax - r.height * 2.2f - 12 - closeRoom, r.y + r.height * 0.2f, r.height * 2.2f, r.height * 0.6f);
         if (button.x > textX + 200) Button(button, "GET", px * 0.8f, new RColor(255, 210, 60, 255), new RColor(60, 40, 0, 255));
+        var close = AdvertLayout.BannerClose(w, h);
+        Raylib.DrawCircleV(close.center, close.width * 0.5f, CloseBack);
+        float arm = close.width * 0.2f;
+        Raylib.DrawLineEx(close.center - new Vector2(arm, arm), close.center + new Vector2(arm, arm), 2f, White);
+        Raylib.DrawLineEx(close.center + new Vector2(-arm, arm), close.center + new Vector2(arm, -arm), 2f, White);
     }
 
     void DrawFullScreen(FullScreenAdvert ad, int w, int h)

@@ -69,4 +69,20 @@ public class AdvertScreenTests
         Assert.True(game.Log.Contains("Developer callback onAdClick :"));
         Assert.Equal(at, PlayerCharacter.Instance!.transform.position);
     }
+
+    [Fact]
+    public void The_banners_close_button_closes_it_and_it_returns_once_reloaded()
+    {
+        using var game = AdsFixture.Start();
+        game.StepSeconds(1f);
+        var network = game.Network();
+        Assert.True(network.BannerVisible);
+        game.Tap(AdvertLayout.BannerClose(game.World.Screen.width, game.World.Screen.height).center);
+        game.Step();
+        Assert.False(network.BannerVisible);
+        Assert.True(game.Log.Contains("Developer callback onAdCloseButtonTapped :banner"));
+        Assert.False(game.Log.Contains("Developer callback onAdClick :"));
+        game.StepSeconds(1f);
+        Assert.True(network.BannerVisible);
+    }
 }

@@ -15,6 +15,14 @@ public static class AdvertLayout
         return new Rect(0, height - h, width, h);
     }
 
+    /// The banner's small close button, at its top right corner.
+    public static Rect BannerClose(int width, int height)
+    {
+        var banner = Banner(width, height);
+        float size = MathF.Round(MathF.Max(22f, banner.height * 0.34f));
+        return new Rect(banner.xMax - size - 4, banner.y + 4, size, size);
+    }
+
     /// The close button of a full-screen advert, in the top right corner.
     public static Rect CloseButton(int width, int height)
     {

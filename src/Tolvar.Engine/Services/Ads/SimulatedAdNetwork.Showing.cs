@@ -67,6 +67,18 @@ public sealed partial class SimulatedAdNetwork
         if (bannerShown) bannerListener?.OnClicked(bannerId);
     }
 
+    /// The player pressed the banner's close button: it goes, and comes back only once it is
+    /// loaded again (the game reloads it when told).
+    public void CloseBanner()
+    {
+        if (!bannerShown) return;
+        var slot = Find(AdvertKind.Banner, bannerId);
+        if (slot is not null) slot.state = SlotState.Idle;
+        bannerShown = false;
+        bannerListener?.OnCloseButtonTapped(bannerId);
+        bannerListener?.OnClosed(bannerId);
+    }
+
     public void ShowBanner(string placementId)
     {
         bannerId = placementId;

@@ -173,11 +173,12 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IWorldSystem, IWorl
     void IWorldSystem.BeginFrame()
     {
         var input = world.Input;
-        if (bannerShown && input.GetPointerButtonDown(0)
-            && AdvertLayout.Banner(world.Screen.width, world.Screen.height).Contains(input.pointerPosition))
+        int w = world.Screen.width, h = world.Screen.height;
+        if (bannerShown && input.GetPointerButtonDown(0) && AdvertLayout.Banner(w, h).Contains(input.pointerPosition))
         {
             input.SwallowPointerPress();
-            ClickBanner();
+            if (AdvertLayout.BannerClose(w, h).Contains(input.pointerPosition)) CloseBanner();
+            else ClickBanner();
         }
         Advance(world.Time.unscaledDeltaTime);
     }
