@@ -5,17 +5,11 @@ namespace Tolvar.Game.Tests.Services;
 
 public class AdCountingTests
 {
-    static string[] EventsSince(TestGame game, int skip)
-    {
-        var path = AttributionFile.Of(game.World).Path;
-        if (!File.Exists(path)) return Array.Empty<string>();
-        return File.ReadAllLines(path).Skip(skip)
-            .Select(l => global::System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)
-            .Where(e => !e.StartsWith("banner", StringComparison.Ordinal)).ToArray();
-    }
+    // Banner events come and go with the banner's refreshes; these tests count the others.
+    static string[] EventsSince(TestGame game, int skip) =>
+        game.AttributionEventsSent().Skip(skip).Where(e => !e.StartsWith("banner", StringComparison.Ordinal)).ToArray();
 
-    static int EventCount(TestGame game) =>
-        File.Exists(AttributionFile.Of(game.World).Path) ? File.ReadAllLines(AttributionFile.Of(game.World).Path).Length : 0;
+    static int EventCount(TestGame game) => game.AttributionEventsSent().Length;
 
     [Fact]
     public void The_fifth_first_day_video_after_three_interstitials_sends_its_number_and_the_eighth_total()

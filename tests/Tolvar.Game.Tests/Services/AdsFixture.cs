@@ -37,6 +37,15 @@ public static class AdsFixture
         return game;
     }
 
+    /// The names of the attribution events written to attribution.jsonl so far, in order.
+    public static string[] AttributionEventsSent(this TestGame game)
+    {
+        var path = Tolvar.Engine.Attribution.AttributionFile.Of(game.World).Path;
+        return File.Exists(path)
+            ? File.ReadAllLines(path).Select(l => global::System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray()
+            : Array.Empty<string>();
+    }
+
     public static SimulatedAdNetwork Network(this TestGame game) => AdNetwork.SimulatedOf(game.World)!;
 
     public static AdsManager Ads(this TestGame game) => AdsManager.Instance!;

@@ -20,14 +20,6 @@ public class StartUpServicesTests
         return game;
     }
 
-    static string[] AttributionEventsSent(TestGame game)
-    {
-        var path = AttributionFile.Of(game.World).Path;
-        return File.Exists(path)
-            ? File.ReadAllLines(path).Select(l => global::System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray()
-            : Array.Empty<string>();
-    }
-
     [Theory]
     [InlineData("douyin", "NeltoPrivacyPolicy", "RavoloPrivacyPolicy")]
     [InlineData("toutiao", "RavoloPrivacyPolicy", "NeltoPrivacyPolicy")]
@@ -54,17 +46,17 @@ public class StartUpServicesTests
     {
         using var first = StartFirstScene(Day);
         Assert.Equal(Day.Date, SDKInit.registerTime.Date);
-        Assert.Equal(new[] { AttributionEvents.FirstStart }, AttributionEventsSent(first));
+        Assert.Equal(new[] { AttributionEvents.FirstStart }, first.AttributionEventsSent());
         first.Runner.Dispose();
 
         var second = StartFirstScene(Day.AddDays(1).AddHours(-20), previous: first);
-        Assert.Equal(new[] { AttributionEvents.FirstStart, AttributionEvents.NextDayReturn }, AttributionEventsSent(second));
+        Assert.Equal(new[] { AttributionEvents.FirstStart, AttributionEvents.NextDayReturn }, second.AttributionEventsSent());
         Assert.True(SDKInit.nextDayRecords);
         Assert.Equal(Day.Date, SDKInit.registerTime.Date);
         second.Runner.Dispose();
 
         using var third = StartFirstScene(Day.AddDays(1).AddHours(1), previous: second);
-        Assert.Single(AttributionEventsSent(third), AttributionEvents.NextDayReturn);
+        Assert.Single(third.AttributionEventsSent(), AttributionEvents.NextDayReturn);
     }
 
     [Fact]
@@ -75,7 +67,7 @@ public class StartUpServicesTests
         var later = StartFirstScene(Day.AddDays(2), previous: first);
         later.Runner.Dispose();
         using var after = StartFirstScene(Day.AddDays(3), previous: later);
-        Assert.DoesNotContain(AttributionEvents.NextDayReturn, AttributionEventsSent(after));
+        Assert.DoesNotContain(AttributionEvents.NextDayReturn, after.AttributionEventsSent());
         Assert.False(SDKInit.nextDayRecords);
     }
 
@@ -95,15 +87,15 @@ public class StartUpServicesTests
     {
         using var game = TestGame.Create();
         for (int i = 0; i < 4; i++) SDKInit.UnlockNewMaps();
-        int before = AttributionEventsSent(game).Length;
+        int before = game.AttributionEventsSent().Length;
         SDKInit.UnlockNewMaps();
-        Assert.Equal(new[] { AttributionEvents.MapUnlocked, AttributionEvents.UnlockMilestone(5) }, AttributionEventsSent(game)[before..]);
+        Assert.Equal(new[] { AttributionEvents.MapUnlocked, AttributionEvents.UnlockMilestone(5) }, game.AttributionEventsSent()[before..]);
         SDKInit.UnlockNewMaps();
-        Assert.Equal(new[] { AttributionEvents.MapUnlocked }, AttributionEventsSent(game)[(before + 2)..]);
+        Assert.Equal(new[] { AttributionEvents.MapUnlocked }, game.AttributionEventsSent()[(before + 2)..]);
         for (int i = 0; i < 5; i++) SDKInit.UnlockNewMaps();
         Assert.Equal(11, SDKInit.roundsNumber);
         Assert.Equal(new[] { AttributionEvents.UnlockMilestone(5), AttributionEvents.UnlockMilestone(8), AttributionEvents.UnlockMilestone(11) },
-            AttributionEventsSent(game).Where(e => e.StartsWith(AttributionEvents.MapUnlocked + "_", StringComparison.Ordinal)));
+            game.AttributionEventsSent().Where(e => e.StartsWith(AttributionEvents.MapUnlocked + "_", StringComparison.Ordinal)));
     }
 
     [Fact]
