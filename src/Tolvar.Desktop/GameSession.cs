@@ -33,12 +33,22 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);
+        ApplyServiceOptions(world, options);
         RenderScene.Of(world);
         // The desktop has a real calendar; headless runs keep the reproducible fixed date.
         if (!options.Headless) Tolvar.System.LocalClock.Use(world, static () => DateTime.Now);
         if (options.Debug && Tolvar.Settings.GeneralSettings.Instance is { } general) general.debugMode = true;
         world.Log.Info($"{world.Application.productName} {world.Application.version} starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed}): data in {world.Data.Root}");
         return session;
+    }
+
+    // The data folder's services.json, then the command line, over the shipped service settings.
+    static void ApplyServiceOptions(World world, DesktopOptions options)
+    {
+        if (Tolvar.Settings.ServiceSettings.Instance is not { } services) return;
+        services.ApplyOverrides(world);
+        if (options.Channel is not null) services.channel = options.Channel;
+        if (options.Ads is { } mode) services.adsMode = mode;
     }
 
     /// Builds the scene the options ask for.

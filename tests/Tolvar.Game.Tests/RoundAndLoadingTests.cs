@@ -185,6 +185,11 @@ public class RoundAndLoadingTests
         Assert.False(GameObject.Find("LoadingBar") is { } bar && bar.activeInHierarchy);
         Assert.Equal("Loading", SceneManager.GetActiveScene().name);
 
+        // A new player agrees to the privacy policy first; the panel covers the play button.
+        var agree = GameObject.Find("AgreeButton")!;
+        game.Tap(CentreOf(agree));
+        game.Step(2);
+        Assert.False(agree.activeInHierarchy);
         game.Tap(CentreOf(play));
         game.Runner.StepUntil(() => !screen, 5f, "the loading screen to go");
         Assert.Equal("CoreGameplay", SceneManager.GetActiveScene().name);
@@ -194,7 +199,7 @@ public class RoundAndLoadingTests
     }
 
     [Fact]
-    public void Enter_presses_the_play_button_once_it_shows()
+    public void Enter_presses_the_play_button_once_it_shows_and_nothing_covers_it()
     {
         using var game = TestGame.Create(frameLength: 1f / 30f);
         game.World.Scenes.LoadSceneNow(0);
@@ -204,6 +209,14 @@ public class RoundAndLoadingTests
         game.Step(2);
         Assert.Equal("Loading", SceneManager.GetActiveScene().name);
         game.Runner.StepUntil(() => screen.LoadComplete, 10f, "the play button");
+
+        // The privacy panel lies over it: the key does not reach through.
+        game.Runner.Input.Tap(KeyCode.Return);
+        game.Step(3);
+        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+        game.Tap(CentreOf(GameObject.Find("AgreeButton")!));
+        game.Step(2);
+
         game.Runner.Input.Tap(KeyCode.Return);
         game.Runner.StepUntil(() => !screen, 5f, "the loading screen to go");
         Assert.Equal("CoreGameplay", SceneManager.GetActiveScene().name);

@@ -8,7 +8,7 @@ namespace Tolvar.Shots;
 /// <summary>
 /// The fixed views, each set up on a fresh seeded world over an empty data folder and stepped on
 /// a manual clock, so the same build draws the same pictures: the loading screen mid-way, the
-/// shop right after the play button, a busy shop (four racks, the autoplayer serving customers),
+/// shop right after the play button (the privacy policy agreed to), a busy shop (four racks, the autoplayer serving customers),
 /// the full shop (every pad built) and the moment the first new area opens.
 /// </summary>
 public static class ShotViews
@@ -18,6 +18,8 @@ public static class ShotViews
     /// Prepares <paramref name="name"/> on the runner's world; false for an unknown name.
     public static bool Prepare(string name, HeadlessRunner runner)
     {
+        // The privacy panel a new player agrees to once would cover the loading screen's look.
+        PrivacyPolicy.isAgree = true;
         switch (name)
         {
             case "loading":

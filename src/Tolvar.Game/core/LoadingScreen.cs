@@ -76,7 +76,21 @@ public sealed class LoadingScreen : Behaviour
             Log.Info(string.Create(global::System.Globalization.CultureInfo.InvariantCulture,
                 $"The play button shows, {Time.unscaledTime:0.00} s after the loading screen started."));
         }
-        else if (loadComplete && PlayKeyDown()) playButton.GetComponent<Button>()?.Click();
+        else if (loadComplete && PlayKeyDown() && PlayButtonUncovered()) playButton.GetComponent<Button>()?.Click();
+    }
+
+    readonly List<InterfaceHit> hits = new();
+
+    /// A key presses the play button as a tap would: only while nothing (the privacy panel) lies over it.
+    bool PlayButtonUncovered()
+    {
+        var rect = playButton.GetComponent<UIRect>();
+        if (rect is null) return false;
+        var r = rect.screenRect;
+        EventSystem.current.RaycastAll(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), hits);
+        bool top = hits.Count > 0 && (hits[0].gameObject == playButton || hits[0].gameObject.transform.IsChildOf(playButton.transform));
+        hits.Clear();
+        return top;
     }
 
     /// Enter, Space or the gamepad's lower face button or Start press the play button, as a tap does.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tolvar.Engine.Ads;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay.Player;
 
@@ -34,6 +35,35 @@ public sealed class BotReport : ILogSink
     int lastQueue;
     float nextCustomerCheck;
 
+    /// The bot tapped Agree on the privacy-policy panel.
+    public bool AgreedToPrivacyPolicy { get; set; }
+
+    /// Full-screen adverts seen, by kind, and whether the banner showed.
+    public int InterstitialsSeen { get; private set; }
+    public int RewardedVideosSeen { get; private set; }
+    public int RewardedVideosWatched { get; private set; }
+    public bool BannerSeen { get; private set; }
+    FullScreenAdvert? lastAdvert;
+
+    /// Called every frame a full-screen advert is on screen.
+    public void SeeAdvert(FullScreenAdvert advert)
+    {
+        if (!ReferenceEquals(advert, lastAdvert))
+        {
+            lastAdvert = advert;
+            if (advert.Kind == AdvertKind.Interstitial) InterstitialsSeen++;
+            else RewardedVideosSeen++;
+        }
+        if (advert.Kind == AdvertKind.RewardedVideo && advert.Watched && !countedWatched)
+        {
+            countedWatched = true;
+            RewardedVideosWatched++;
+        }
+        else if (!advert.Watched) countedWatched = false;
+    }
+
+    bool countedWatched;
+
     public long MoneyEarned { get; private set; }
     /// Game time when a customer's money first reached the wallet (-1 while none has).
     public float FirstPaymentTime { get; private set; } = -1f;
@@ -65,6 +95,7 @@ public sealed class BotReport : ILogSink
     public void Observe(float time)
     {
         GameTime = time;
+        if (!BannerSeen && AdNetwork.SimulatedOf(World.Current) is { BannerVisible: true }) BannerSeen = true;
         var current = Shop.Instance;
         if (current is null) return;
         if (!ReferenceEquals(current, shop)) TakeShop(current);
@@ -197,6 +228,8 @@ public sealed class BotReport : ILogSink
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");
+        sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
+        sb.Append(c, $"  adverts: {InterstitialsSeen} interstitial(s) shown, {RewardedVideosWatched} of {RewardedVideosSeen} rewarded video(s) watched to the end\n");
         if (AllHeld) sb.Append("  invariants: all held\n");
         else
         {
