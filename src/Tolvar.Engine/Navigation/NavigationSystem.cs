@@ -4,7 +4,7 @@ namespace Tolvar.Engine.Navigation;
 /// The navigation of one world: which grid is active, and the agents. At the start of each
 /// frame, before any Update, the paths asked for since the last frame are found, then every
 /// agent walks its path for the frame's time, then characters that came too close are eased
-/// apart (see the separation part). Agents run in the order they were enabled.
+/// apart (NavigationSystem.Separation.cs). Agents run in the order they were enabled.
 /// </summary>
 public sealed partial class NavigationSystem : IWorldSystem
 {
