@@ -17,9 +17,9 @@ internal static class PauseMenuLayout
 
         var root = Place(canvas, "PauseMenu", Centre, Vector2.Zero, Vector2.Zero);
         root.Stretch();
-        // The shade takes every click that misses the menu, so nothing underneath is touched.
+        // Raised a little, clear of the banner along the bottom. The shade takes every click that misses the menu, so nothing underneath is touched.
         root.gameObject.AddComponent<Image>().color = new Color(0.05f, 0.07f, 0.12f, 0.55f);
-        var panel = Panel(root, "Menu", Centre, Vector2.Zero, new Vector2(540, 700), Cream, 24);
+        var panel = Panel(root, "Menu", Centre, new Vector2(0, 36), new Vector2(540, 640), Cream, 24);
         var title = Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 56), "Paused", 42);
         title.bold = true;
         title.color = Ink;
@@ -34,16 +34,16 @@ internal static class PauseMenuLayout
         menu.openButton = open.gameObject;
 
         var size = new Vector2(420, 60);
-        var resume = LabelledButton(panel, "ResumeButton", Centre, new Vector2(0, 234), size, Green, "Resume", 30, out _);
-        var settings = LabelledButton(panel, "OpenSettingsButton", Centre, new Vector2(0, 164), size, Blue, "Settings", 30, out _);
-        var quality = LabelledButton(panel, "QualityButton", Centre, new Vector2(0, 94), size, Blue, "Graphics: Auto", 28, out var qualityText);
-        var fullScreen = LabelledButton(panel, "FullScreenButton", Centre, new Vector2(0, 24), size, Blue, "Full screen: OFF", 28, out var fullScreenText);
-        var windowSize = LabelledButton(panel, "WindowSizeButton", Centre, new Vector2(0, -46), size, Blue, "Window: 1280 x 720", 28, out var windowSizeText);
-        var down = LabelledButton(panel, "VolumeDownButton", Centre, new Vector2(-175, -116), new Vector2(70, 60), Blue, "-", 36, out _);
-        var volume = Label(panel, "Volume", Centre, new Vector2(0, -116), new Vector2(260, 60), "Volume: 80%", 30);
+        var resume = LabelledButton(panel, "ResumeButton", Centre, new Vector2(0, 200), size, Green, "Resume", 30, out _);
+        var settings = LabelledButton(panel, "OpenSettingsButton", Centre, new Vector2(0, 134), size, Blue, "Settings", 30, out _);
+        var quality = LabelledButton(panel, "QualityButton", Centre, new Vector2(0, 68), size, Blue, "Graphics: Auto", 28, out var qualityText);
+        var fullScreen = LabelledButton(panel, "FullScreenButton", Centre, new Vector2(0, 2), size, Blue, "Full screen: OFF", 28, out var fullScreenText);
+        var windowSize = LabelledButton(panel, "WindowSizeButton", Centre, new Vector2(0, -64), size, Blue, "Window: 1280 x 720", 28, out var windowSizeText);
+        var down = LabelledButton(panel, "VolumeDownButton", Centre, new Vector2(-175, -130), new Vector2(70, 60), Blue, "-", 36, out _);
+        var volume = Label(panel, "Volume", Centre, new Vector2(0, -130), new Vector2(260, 60), "Volume: 80%", 30);
         volume.color = Ink;
-        var up = LabelledButton(panel, "VolumeUpButton", Centre, new Vector2(175, -116), new Vector2(70, 60), Blue, "+", 36, out _);
-        var quit = LabelledButton(panel, "QuitButton", Centre, new Vector2(0, -204), size, new Color(0.86f, 0.33f, 0.3f), "Save and quit", 30, out _);
+        var up = LabelledButton(panel, "VolumeUpButton", Centre, new Vector2(175, -130), new Vector2(70, 60), Blue, "+", 36, out _);
+        var quit = LabelledButton(panel, "QuitButton", Centre, new Vector2(0, -214), size, new Color(0.86f, 0.33f, 0.3f), "Save and quit", 30, out _);
         menu.qualityText = qualityText;
         menu.fullScreenText = fullScreenText;
         menu.volumeText = volume;
