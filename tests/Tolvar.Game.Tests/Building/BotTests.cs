@@ -25,7 +25,7 @@ public sealed class BotTests
         Assert.Equal(report.Builds.Count, game.Store.GetBuiltObjectsNameArray.Length);
         // On the way it paused once, turned the volume down and up again and resumed.
         Assert.True(bot.MenuVisit.Done);
-        Assert.Contains(report.InterfaceVisits, v => v.StartsWith("pause menu opened with Escape") && v.Contains("80% -> 70% -> 80%"));
+        Assert.Contains(report.InterfaceVisits, v => v.StartsWith("pause menu opened with Escape") && v.Contains("80% -> 70% -> 80%") && v.Contains("sound on -> off -> on"));
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Tolvar.Gameplay;
 
 /// <summary>
 /// The autoplayer's one visit to the pause menu, through the keys and clicks a person uses:
-/// Escape, the volume down and up again, resume. It checks that the menu opened, that the
+/// Escape, the volume down and up again, the settings panel with its sound switch off and on
+/// again, close, resume. It checks that the menu opened, that the
 /// volume moved by a step and came back, that the game's clock stood still meanwhile and that
 /// play went on afterwards, and notes it in the report.
 /// </summary>
@@ -15,12 +16,13 @@ public sealed class PauseMenuVisit
     public float at = 20f;
     const float Patience = 3f;
 
-    enum Step { Waiting, Escape, Open, VolumeDown, VolumeUp, Resume, Done }
+    enum Step { Waiting, Escape, Open, VolumeDown, VolumeUp, Settings, SoundOff, SoundOn, CloseSettings, Resume, Done }
 
     readonly BotReport report;
     Step step;
     float deadline, frozenAt;
     int volumeBefore;
+    bool soundBefore;
 
     public PauseMenuVisit(BotReport report) => this.report = report;
 
@@ -62,6 +64,40 @@ public sealed class PauseMenuVisit
                 return true;
             case Step.VolumeUp:
                 if (menu is null) return Give("the pause menu went away");
+                TapButton("OpenSettingsButton", bot, input, now);
+                step = Step.Settings;
+                deadline = now + Patience;
+                return true;
+            case Step.Settings:
+                // The panel opens with a short animation; its buttons answer once it is interactable.
+                if (SettingsPanel.Instance is not { IsShown: true } panel || !panel.menuGroup.interactable)
+                {
+                    if (now > deadline) return Give("the settings panel did not open from the pause menu");
+                    return true;
+                }
+                soundBefore = panel.SoundEnabled;
+                TapButton(panel.gameObject, "SoundButton", bot, input, now);
+                step = Step.SoundOff;
+                return true;
+            case Step.SoundOff:
+                if (SettingsPanel.Instance is not { } shown) return Give("the settings panel went away");
+                if (shown.SoundEnabled == soundBefore) report.Fail("the sound switch did not change on its button");
+                TapButton(shown.gameObject, "SoundButton", bot, input, now);
+                step = Step.SoundOn;
+                return true;
+            case Step.SoundOn:
+                if (SettingsPanel.Instance is not { } again) return Give("the settings panel went away");
+                if (again.SoundEnabled != soundBefore) report.Fail("the sound switch did not come back on its button");
+                TapButton(again.gameObject, "CloseButton", bot, input, now);
+                step = Step.CloseSettings;
+                deadline = now + Patience;
+                return true;
+            case Step.CloseSettings:
+                if (SettingsPanel.Instance is { IsShown: true })
+                {
+                    if (now > deadline) return Give("the settings panel did not close on its close button");
+                    return true;
+                }
                 if (time.time != frozenAt) report.Fail($"the game's clock ran under the pause menu ({frozenAt:0.00} s -> {time.time:0.00} s)");
                 TapButton("ResumeButton", bot, input, now);
                 step = Step.Resume;
@@ -73,7 +109,7 @@ public sealed class PauseMenuVisit
                     if (now > deadline) Give("the pause menu did not close on its resume button");
                     return true;
                 }
-                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}%, the clock stood still, resumed");
+                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}%, settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, the clock stood still, resumed");
                 step = Step.Done;
                 return false;
             default:
@@ -88,11 +124,17 @@ public sealed class PauseMenuVisit
         return false;
     }
 
+    static string OnOff(bool on) => on ? "on" : "off";
+
     static bool TapButton(string name, AutoPlayer bot, InputState input, float now)
     {
         var menu = PauseMenu.Instance;
-        if (menu is null) return false;
-        foreach (var rect in menu.menu.GetComponentsInChildren<UIRect>())
+        return menu is not null && TapButton(menu.menu, name, bot, input, now);
+    }
+
+    static bool TapButton(GameObject under, string name, AutoPlayer bot, InputState input, float now)
+    {
+        foreach (var rect in under.GetComponentsInChildren<UIRect>())
         {
             if (rect.gameObject.name != name) continue;
             var r = rect.screenRect;
