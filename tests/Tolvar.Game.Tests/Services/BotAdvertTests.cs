@@ -13,7 +13,8 @@ public class BotAdvertTests
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
         game.StepSeconds(75f);
         Assert.True(report.InterstitialsSeen >= 3, report.Summary());
-        Assert.Null(game.Network().Showing);
+        // One may just have come up: the bot closes it as soon as it allows.
+        game.Runner.StepUntil(() => game.Network().Showing is null, 1f, "the bot closing the interstitial");
 
         var results = new List<bool>();
         game.Ads().TryToShowRewardedVideo(results.Add, "RVMoney");
