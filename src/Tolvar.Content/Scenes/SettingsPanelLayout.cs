@@ -24,7 +24,7 @@ internal static class SettingsPanelLayout
         shade.color = new Color(0f, 0f, 0f, 0.45f);
         var canvasGroup = group.gameObject.AddComponent<CanvasGroup>();
 
-        var menu = Panel(group, "Menu", Centre, Vector2.Zero, new Vector2(520, 500), Cream, 24);
+        var menu = Panel(group, "Menu", Centre, new Vector2(0, 30), new Vector2(520, 560), Cream, 24);
         var title = Label(menu, "Title", new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(480, 56), "Settings", 40);
         title.bold = true;
         title.color = Ink;
@@ -34,21 +34,21 @@ internal static class SettingsPanelLayout
         panel.settingsButton = open.gameObject;
         panel.menuTransform = menu.transform;
 
-        var sound = LabelledButton(menu, "SoundButton", Centre, new Vector2(0, 110), new Vector2(400, 64), panel.onColor, "Sound: ON", 30, out var soundText);
+        var sound = LabelledButton(menu, "SoundButton", Centre, new Vector2(0, 150), new Vector2(400, 64), panel.onColor, "Sound: ON", 30, out var soundText);
         panel.sound = (Image)sound.targetGraphic!;
         panel.soundStateText = soundText;
-        var vibration = LabelledButton(menu, "VibrationButton", Centre, new Vector2(0, 32), new Vector2(400, 64), panel.offColor, "Vibration: OFF", 30, out var vibrationText);
+        var vibration = LabelledButton(menu, "VibrationButton", Centre, new Vector2(0, 72), new Vector2(400, 64), panel.offColor, "Vibration: OFF", 30, out var vibrationText);
         panel.vibration = (Image)vibration.targetGraphic!;
         panel.vibrationStateText = vibrationText;
-        var gdpr = LabelledButton(menu, "DataProtectionButton", Centre, new Vector2(0, -46), new Vector2(400, 64), new Color(0.36f, 0.56f, 0.8f), "Data protection", 30, out _);
+        var gdpr = LabelledButton(menu, "DataProtectionButton", Centre, new Vector2(0, -6), new Vector2(400, 64), new Color(0.36f, 0.56f, 0.8f), "Data protection", 30, out _);
 
-        var reset = LabelledButton(menu, "ResetProgressButton", Centre, new Vector2(0, -124), new Vector2(400, 64), new Color(0.86f, 0.33f, 0.3f), "Reset progress", 30, out _);
-        var confirm = Label(menu, "ResetConfirmation", Centre, new Vector2(0, -172), new Vector2(480, 32), "Tap again to erase all progress and quit", 22);
+        var reset = LabelledButton(menu, "ResetProgressButton", Centre, new Vector2(0, -84), new Vector2(400, 64), new Color(0.86f, 0.33f, 0.3f), "Reset progress", 30, out _);
+        var confirm = Label(menu, "ResetConfirmation", Centre, new Vector2(0, -134), new Vector2(480, 32), "Tap again to erase all progress and quit", 22);
         confirm.color = new Color(0.75f, 0.2f, 0.18f);
         var resetButton = reset.gameObject.AddComponent<ResetProgressButton>();
         resetButton.confirmation = confirm.gameObject;
 
-        var close = LabelledButton(menu, "CloseButton", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(200, 56), new Color(0.45f, 0.45f, 0.5f), "Close", 28, out _);
+        var close = LabelledButton(menu, "CloseButton", new Vector2(0.5f, 0f), new Vector2(0, 46), new Vector2(200, 56), new Color(0.45f, 0.45f, 0.5f), "Close", 28, out _);
 
         open.onClick.AddListener(panel.Show);
         sound.onClick.AddListener(panel.ClickOnSound);
