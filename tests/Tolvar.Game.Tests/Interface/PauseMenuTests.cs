@@ -156,3 +156,19 @@ public class PauseMenuWindowSizeTests
         Assert.Equal((1600, 900), second.World.Screen.requestedWindowSize);
     }
 }
+
+public class PauseMenuDebugKeysTests
+{
+    [Fact]
+    public void The_debug_time_scale_keys_do_not_start_the_clock_under_the_pause_menu()
+    {
+        using var game = TestGame.Create(setup: TestGame.DebugMode).StartGameScene();
+        game.Round.StartRound();
+        PauseMenu.Instance!.Open();
+        game.Runner.Input.Tap(KeyCode.T);
+        game.Step();
+        Assert.Equal(0f, game.World.Time.timeScale);
+        PauseMenu.Instance.Resume();
+        Assert.Equal(1f, game.World.Time.timeScale);
+    }
+}
