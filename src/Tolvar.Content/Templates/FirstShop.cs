@@ -3,6 +3,7 @@ using Tolvar.Engine.Navigation;
 using Tolvar.Gameplay;
 using Tolvar.Settings;
 using static Tolvar.Content.Templates.ShopRoom;
+using static Tolvar.Content.Templates.ShopPieces;
 
 namespace Tolvar.Content.Templates;
 
@@ -105,7 +106,7 @@ public static class FirstShop
         route.AddComponent<DashLineLevelSplitter>();
 
         HeapTemplates.Place(r, "Money Heap 1", new Vector3(7.5f, 0, -5.5f), 100, 12);
-        FirstShopCameras.Build(r, player.transform);
+        ShopCameras.Build(r, player.transform, 2, (new Vector3(13, 13, -9), new Vector3(13, 0, 1)), (new Vector3(0.5f, 14, -2), new Vector3(0.5f, 0, 9)));
     }
 
     // Area 1, right of the hall; its children are positioned relative to (12.5, 0, 0).
@@ -125,7 +126,7 @@ public static class FirstShop
 
         // On the shorter route this area offers a way to the next shop instead of Area 2, and a
         // dashed line leads to it.
-        var shortcut = NextShopDoor(a, "Shortcut Door", new Vector3(4, 0, -3), 90f);
+        var shortcut = LevelDoor(a, "Shortcut Door", new Vector3(4, 0, -3), 90f, LevelIndex.Overworld, "CITY MAP", hidden: true);
         var shortcutPad = BuildingTemplates.Pad(a, "Shortcut Door Pad", new Vector3(2.4f, 0, -3), 150, shortcut, BuildingTemplates.DoorPadColor, "NEXT SHOP");
         shortcutPad.gameObject.SetActive(false);
         var line = Child(a, "Shortcut Line", Vector3.Zero);
@@ -152,43 +153,13 @@ public static class FirstShop
         RackPad(a, "Rack 9", new Vector3(-0.75f, 0, 0.5f), 2, 100);
         RackPad(a, "Rack 10", new Vector3(3.75f, 0, 0.5f), 3, 120);
 
-        // The way to the next shop: a door in the back wall, opened by its own pad.
-        var door = NextShopDoor(a, "Next Shop Door", new Vector3(-5.75f, 0, 3), 0f);
+        // The way to the city map and the next shops: a door in the back wall, opened by its own pad.
+        var door = LevelDoor(a, "Next Shop Door", new Vector3(-5.75f, 0, 3), 0f, LevelIndex.Overworld, "NEXT SHOP", hidden: true);
         BuildingTemplates.Pad(a, "Next Shop Door Pad", new Vector3(-5.75f, 0, 1.2f), 200, door, BuildingTemplates.DoorPadColor, "NEXT SHOP");
 
         area.AddComponent<AreaFloor>().floor = Engine.Physics.Bounds.FromMinMax(new Vector3(-8.5f, 0, 6.5f), new Vector3(8.8f, 0, 13.5f));
         var unlockable = area.AddComponent<UnlockableArea>();
         area.SetActive(false);
         return unlockable;
-    }
-
-    /// A door to the next shop (hidden until its pad is paid); its switch leads to level index 1.
-    static GameObject NextShopDoor(Transform parent, string name, Vector3 at, float yaw)
-    {
-        var door = Child(parent, name, at);
-        door.transform.localEulerAngles = new Vector3(0, yaw, 0);
-        var frame = MeshRenderer.Add(door, MeshKind.Box, new Vector3(2.2f, 2.4f, 0.4f), Color.Hex("#118AB2"));
-        frame.center = new Vector3(0, 1.2f, 0);
-        var opening = MeshRenderer.Add(Child(door.transform, "Opening", new Vector3(0, 0, -0.05f)), MeshKind.Box, new Vector3(1.5f, 2f, 0.4f), Color.Hex("#FFF3C4"));
-        opening.center = new Vector3(0, 1f, 0);
-        opening.material.emissive = true;
-        Sign(door.transform, "Sign", new Vector3(0, 2.9f, 0), "NEXT SHOP", 0.5f, Color.Hex("#FFFFFF"));
-        var trigger = door.AddComponent<Engine.Physics.BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1.5f, 2f, 1f);
-        trigger.center = new Vector3(0, 1f, -0.5f);
-        door.AddComponent<LevelsSwitchTrigger>().levelIndexToLoad = 1;
-        door.SetActive(false);
-        return door;
-    }
-
-    /// A hidden rack and the pad that builds it, both at the rack's place.
-    static void RackPad(Transform parent, string name, Vector3 at, int goods, long cost)
-    {
-        var rack = RackTemplates.Place(parent, name + " Shelves", at, goods: goods);
-        // A rack that appears on the player lets the player walk out of it.
-        (rack.transform.Find("Model/Shelf")?.gameObject ?? rack.gameObject).AddComponent<BuildableObjectCollider>();
-        rack.gameObject.SetActive(false);
-        BuildingTemplates.Pad(parent, name, at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK");
     }
 }

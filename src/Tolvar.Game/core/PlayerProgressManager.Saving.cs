@@ -66,6 +66,9 @@ public sealed partial class PlayerProgressManager
 
     protected override void OnApplicationQuit() => FlushDeferredSave();
 
+    // Leaving the scene (a level switch) stops the routine with it: its change is written now.
+    protected override void OnDisable() => FlushDeferredSave();
+
     void FlushDeferredSave()
     {
         if (!deferredSave.IsRunning) return;

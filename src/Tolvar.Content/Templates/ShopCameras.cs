@@ -3,34 +3,46 @@ using Tolvar.Gameplay;
 
 namespace Tolvar.Content.Templates;
 
-/// The first shop's cameras: the main camera with its brain, the follow camera, one wider
-/// follow camera per count of open areas, and a fixed preview of each area.
-public static class FirstShopCameras
+/// A level's cameras: the main camera with its brain, the follow camera, and in a shop one wider
+/// follow camera per count of open areas and a fixed preview of each area.
+public static class ShopCameras
 {
     public static readonly Vector3 DefaultOffset = new(0, 9, -7.5f);
 
     public static readonly Vector3 FramingOffset = new(0, 1.6f, 0);
 
-    public static readonly Vector3[] AreaOffsets = { new(0, 10.5f, -9f), new(0, 12.5f, -10.5f) };
+    public static readonly Vector3[] AreaOffsets = { new(0, 10.5f, -9f), new(0, 12.5f, -10.5f), new(0, 14f, -11.5f) };
 
-    public static void Build(Transform level, Transform player)
+    /// The main camera and the follow camera alone (a level without areas of its own).
+    public static VirtualCamera BuildFollow(Transform level, Transform player, out CameraBrain brain) =>
+        MainAndFollow(level, level, player, out brain);
+
+    static VirtualCamera MainAndFollow(Transform level, Transform followParent, Transform player, out CameraBrain brain)
     {
         var main = Hierarchy.Child(level, "Main Camera", player.localPosition + DefaultOffset);
         main.tag = "MainCamera";
         main.AddComponent<Camera>();
-        main.AddComponent<CameraBrain>().defaultBlend = CameraBlend.EaseInOut(1.2f);
-
-        var cameras = Hierarchy.Child(level, "Cameras", Vector3.Zero);
-        var follow = Hierarchy.Child(cameras.transform, "Player Camera", player.localPosition + DefaultOffset);
+        brain = main.AddComponent<CameraBrain>();
+        brain.defaultBlend = CameraBlend.EaseInOut(1.2f);
+        var follow = Hierarchy.Child(followParent, "Player Camera", player.localPosition + DefaultOffset);
         var defaultCam = follow.AddComponent<VirtualCamera>();
         defaultCam.followOffset = DefaultOffset;
         defaultCam.Follow = player;
         defaultCam.LookAt = player;
         // Raised a little in its own axes: the player stands below the middle of the screen and
-        // more of the shop ahead is in view.
+        // more of the level ahead is in view.
         follow.AddComponent<CameraOffset>().offset = FramingOffset;
+        return defaultCam;
+    }
 
-        var areaCams = new VirtualCamera[AreaOffsets.Length];
+    /// A shop's cameras, <paramref name="areaCount"/> area cameras and one preview per
+    /// <paramref name="previews"/> entry (where it stands, what it looks at).
+    public static void Build(Transform level, Transform player, int areaCount, params (Vector3 at, Vector3 lookAt)[] previews)
+    {
+        var cameras = Hierarchy.Child(level, "Cameras", Vector3.Zero);
+        var defaultCam = MainAndFollow(level, cameras.transform, player, out _);
+
+        var areaCams = new VirtualCamera[Math.Min(areaCount, AreaOffsets.Length)];
         for (int i = 0; i < areaCams.Length; i++)
         {
             var go = Hierarchy.Child(cameras.transform, "Area Camera " + (i + 1), player.localPosition + AreaOffsets[i]);
@@ -45,10 +57,9 @@ public static class FirstShopCameras
         controller.defaultVCam = defaultCam;
         controller.areaCameras = areaCams;
 
-        var previews = Hierarchy.Child(level, "Area Previews", Vector3.Zero);
-        Preview(previews.transform, "Area 1 Preview", new Vector3(13, 13, -9), new Vector3(13, 0, 1));
-        Preview(previews.transform, "Area 2 Preview", new Vector3(0.5f, 14, -2), new Vector3(0.5f, 0, 9));
-        previews.AddComponent<AreaPreviewCameras>();
+        var previewRoot = Hierarchy.Child(level, "Area Previews", Vector3.Zero);
+        for (int i = 0; i < previews.Length; i++) Preview(previewRoot.transform, "Area " + (i + 1) + " Preview", previews[i].at, previews[i].lookAt);
+        previewRoot.AddComponent<AreaPreviewCameras>();
     }
 
     static void Preview(Transform parent, string name, Vector3 at, Vector3 lookAt)
