@@ -48,6 +48,7 @@ public sealed class OverworldManager : Singleton<OverworldManager>
     protected override void Start()
     {
         Listen(true);
+        ForgetUnusableSavedPoint();
         OverworldAreasManager.Instance?.InitiateOverworldAreasManager();
         OverworldBuildingsManager.Instance?.InitiateOverworldBuildingsController();
         PlacePlayer();
@@ -75,6 +76,18 @@ public sealed class OverworldManager : Singleton<OverworldManager>
         areas.StartUnlockAnimations();
     }
 
+    // A point that is not a number, or off the map, is replaced before anything saves: the file
+    // must never hold it, and the player starts at the first building instead.
+    void ForgetUnusableSavedPoint()
+    {
+        var store = PlayerProgressManager.Instance;
+        if (store is null) return;
+        var saved = store.LastPositionInOverworld;
+        if (saved == Vector3.Zero || IsUsable(saved)) return;
+        Log.Warning($"The saved position on the map {saved} is not a number or lies off the map; the player starts at the first building.");
+        store.SaveLastPositionInOverworld(Vector3.Zero);
+    }
+
     void PlacePlayer()
     {
         var player = PlayerCharacter.Instance;
@@ -82,8 +95,7 @@ public sealed class OverworldManager : Singleton<OverworldManager>
         if (player is null || store is null) return;
         var t = player.transform;
         var saved = store.LastPositionInOverworld;
-        if (saved == Vector3.Zero) Log.Info(ZeroSpawnLog);
-        else if (!IsUsable(saved)) Log.Warning($"The saved position on the map {saved} is not a number or lies off the map; the player starts at the first building.");
+        if (saved == Vector3.Zero || !IsUsable(saved)) Log.Info(ZeroSpawnLog);
         else
         {
             t.position = saved;
