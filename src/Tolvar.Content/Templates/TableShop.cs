@@ -49,7 +49,8 @@ public static class TableShop
         grid.floor = Engine.Physics.Bounds.FromMinMax(new Vector3(p.X0 - 0.5f, 0, -17), new Vector3(p.X1, 0, p.Z1));
         grid.obstacleLayers = ~(1 << PlayerOnlyLayer);
         FrontWall(environment, p);
-        Sign(environment, "Shop Sign", new Vector3((p.X0 + p.X1) / 2f - 1.5f, 1.6f, p.Z0 - 0.2f), p.Sign, 0.8f, p.SignColor);
+        // Between the two doors, clear of the map door's own sign.
+        Sign(environment, "Shop Sign", new Vector3((p.EntryX + p.MapDoorX) / 2f + 0.5f, 1.6f, p.Z0 - 0.2f), p.Sign, 0.8f, p.SignColor);
         PlayerBlocker(environment, "Doorway", new Vector3(p.EntryX, 0, p.Z0), new Vector3(2.2f, 2f, 0.3f));
         PlayerBlocker(environment, "Map Doorway", new Vector3(p.MapDoorX, 0, p.Z0 - 0.3f), new Vector3(2.4f, 2f, 0.3f));
         if (!Has(p, AreaSide.Left)) WallZ(environment, "Left Wall", p.X0, p.Z0, p.Z1, FullWall, p.Wall);

@@ -164,3 +164,38 @@ public class OverworldMapTests
         Assert.Equal(3, game.All<OverworldWanderCharacter>().Length);
     }
 }
+
+public class LevelSwitchMoneyTests
+{
+    [Fact]
+    public void Money_collected_while_its_bundles_still_fly_comes_through_a_level_switch()
+    {
+        using var game = MapGame.Start(LevelIndex.SecondShop, r => r["LevelsProgress"]![LevelIndex.SecondShop]!["CashboxMoney"] = 3000);
+        game.StepSeconds(1);
+        game.Tap(TestGame.OpenFloor);
+        game.Step(2);
+        Assert.Equal(RoundState.InProgress, game.Round.State);
+        var cashbox = Cashbox.Instance!;
+        game.PlacePlayer(cashbox.glowCircle!.transform.position);
+        game.Runner.StepUntil(() => game.Wallet.Money > 0, 5);
+        Assert.True(cashbox.IsCollectingMoney);
+
+        game.WalkInto(GameObject.Find("Map Door")!);
+        Assert.NotNull(OverworldManager.Instance);
+        Assert.Equal(3000, game.Wallet.Money);
+        Assert.Equal(3000, game.SavedMoney);
+        Assert.Equal(0, game.ProgressJson["LevelsProgress"]![LevelIndex.SecondShop]!["CashboxMoney"]!.GetValue<long>());
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_money_change_still_waiting_for_its_deferred_save_is_written_when_the_scene_is_left()
+    {
+        using var game = MapGame.Start(LevelIndex.FirstShop);
+        game.Store.SaveMoney(777);
+        Assert.NotEqual(777, game.SavedMoney);
+        game.World.Scenes.LoadSceneNow(1);
+        Assert.Equal(777, game.SavedMoney);
+        Assert.Equal(777, game.Store.Money);
+    }
+}
