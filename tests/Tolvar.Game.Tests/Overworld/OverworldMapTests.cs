@@ -199,3 +199,44 @@ public class LevelSwitchMoneyTests
         Assert.Equal(777, game.Store.Money);
     }
 }
+
+public class RestartOnTheWayTests
+{
+    static TestGame QuitAndRestart(TestGame first)
+    {
+        first.World.Application.Quit();
+        first.Runner.Dispose();
+        return TestGame.Restart(first).StartGameScene();
+    }
+
+    [Fact]
+    public void A_restart_on_the_map_and_in_the_second_shop_restores_where_the_player_was_and_what_was_there()
+    {
+        using var first = MapGame.Start(edit: r => r["Money"] = 5000);
+        var gate = GameObject.Find("Building 30")!.GetComponent<BuildableObject>()!;
+        first.PlacePlayer(gate.transform.position);
+        first.Runner.StepUntil(() => gate.Cost < gate.DefaultCost - 200, 10);
+        first.PlacePlayer(new Vector3(0, 0, -10));
+        first.Step(2);
+        long gateLeft = gate.Cost, wallet = first.Wallet.Money;
+
+        using var second = QuitAndRestart(first);
+        Assert.NotNull(OverworldManager.Instance);
+        Assert.Equal(gateLeft, GameObject.Find("Building 30")!.GetComponent<BuildableObject>()!.Cost);
+        Assert.Equal(wallet, second.Wallet.Money);
+        second.WalkInto(MapGame.Entrance(1));
+        second.StepSeconds(1);
+        var rack = GameObject.Find("Starter Rack 2")!.GetComponent<Rack>()!;
+        rack.SetActiveItems(3);
+
+        using var third = QuitAndRestart(second);
+        Assert.Equal(LevelIndex.SecondShop, third.Store.GetCurrentLevel());
+        Assert.Equal(3, GameObject.Find("Starter Rack 2")!.GetComponent<Rack>()!.ItemsLeft);
+        Assert.Equal(ShopColours.Second()[0].color, GoodsMaterials.Of(0).color);
+        third.WalkInto(GameObject.Find("Map Door")!);
+        var spawn = MapGame.BuildingAt(1).characterSpawnPoint.position;
+        Assert.Equal(spawn.X, third.Player.transform.position.X, 3);
+        Assert.Equal(spawn.Z, third.Player.transform.position.Z, 3);
+        Assert.Equal(gateLeft, GameObject.Find("Building 30")!.GetComponent<BuildableObject>()!.Cost);
+    }
+}
