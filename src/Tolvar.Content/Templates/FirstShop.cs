@@ -28,15 +28,8 @@ public static class FirstShop
     static readonly Color Street = Color.Hex("#7E8A97");
 
     /// The first shop's level settings: its upgrade tables, bundle value and bag colour.
-    public static Level AddLevel(GameObject root)
-    {
-        var level = root.AddComponent<Level>();
-        level.levelUpgrades = Resources.Load<LevelUpgrades>("Settings/LevelUpgrades/Level 1")
-            ?? throw new InvalidOperationException("The upgrade tables Settings/LevelUpgrades/Level 1 are missing.");
-        level.moneyAmountPerObject = BundleValue;
-        level.bagsMaterial = new Color(0.95f, 0.78f, 0.42f);
-        return level;
-    }
+    public static Level AddLevel(GameObject root) =>
+        TableShop.AddLevel(root, "Settings/LevelUpgrades/Level 1", BundleValue, new Color(0.95f, 0.78f, 0.42f));
 
     public static void Build(GameObject root)
     {

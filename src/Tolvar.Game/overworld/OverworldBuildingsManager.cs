@@ -40,58 +40,13 @@ public sealed class OverworldBuildingsManager : Singleton<OverworldBuildingsMana
             }
         var store = PlayerProgressManager.Instance;
         if (store is null) return;
-        var built = RestoreBuilt(store);
-        RestorePartlyPaid(store, built);
-    }
-
-    static List<string> RestoreBuilt(PlayerProgressManager store)
-    {
-        var kept = new List<string>();
-        bool dropped = false;
-        foreach (var name in store.GetBuiltObjectsNameArrayMetaCheck(false))
-        {
-            var buildable = name is null ? null : GameObject.Find(name)?.GetComponent<BuildableObject>();
-            if (buildable is null || kept.Contains(name!))
-            {
-                Log.Warning($"The saved map object \"{name}\" is not on the map; it is dropped from the save.");
-                dropped = true;
-                continue;
-            }
-            if (!buildable.IsCompleted) buildable.CompleteBuild(true);
-            kept.Add(name!);
-        }
-        if (dropped) store.ReplaceBuiltObjectsArray(kept.ToArray(), false);
-        return kept;
-    }
-
-    static void RestorePartlyPaid(PlayerProgressManager store, List<string> built)
-    {
-        var saved = store.GetBuildsStateArrayMetaCheck(false);
-        var kept = new List<BuildState>(saved.Length);
-        foreach (var state in saved)
-        {
-            var buildable = state?.BuildableName is null ? null : GameObject.Find(state.BuildableName)?.GetComponent<BuildableObject>();
-            if (buildable is null || built.Contains(state!.BuildableName!)) continue;
-            buildable.SetResidualCost(state.MoneyToComplete);
-            kept.Add(state);
-        }
-        if (kept.Count != saved.Length) store.ReplaceBuildsStateArray(kept.ToArray(), false);
+        var built = BuildablesProgress.RestoreBuilt(store, false, name);
+        BuildablesProgress.RestorePartlyPaid(store, built, false, name);
     }
 
     /// Replaces the global part payments with those of the map's open objects.
-    public void SaveBuildsState()
-    {
-        var store = PlayerProgressManager.Instance;
-        if (store is null) return;
-        var states = new List<BuildState>();
-        foreach (var buildable in allBuildableObjectes)
-        {
-            if (!EngineObject.IsAlive(buildable)) continue;
-            long cost = buildable.Cost;
-            if (cost > 0 && cost < buildable.DefaultCost) states.Add(new BuildState { BuildableName = buildable.name, MoneyToComplete = cost });
-        }
-        store.ReplaceBuildsStateArray(states.ToArray(), false);
-    }
+    public void SaveBuildsState() =>
+        PlayerProgressManager.Instance?.ReplaceBuildsStateArray(BuildablesProgress.PartlyPaid(allBuildableObjectes), false);
 
     protected override void OnApplicationPause(bool paused)
     {
