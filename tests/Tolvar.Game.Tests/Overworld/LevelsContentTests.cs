@@ -3,6 +3,7 @@ using Tolvar.Content.Templates;
 using Tolvar.Enums;
 using Tolvar.Gameplay;
 using Tolvar.System.Progression;
+using static Tolvar.Game.Tests.MapGame;
 
 namespace Tolvar.Game.Tests;
 
@@ -97,5 +98,41 @@ public class LevelsContentTests
         Assert.Equal(25, game.Wallet.Money);
         Assert.True(GameObject.Find("Rack 6")!.GetComponent<BuildableObject>()!.IsCompleted);
         Assert.Null(GameObject.Find("Next Shop Door Pad"));
+    }
+}
+
+public class LevelSwitchTriggerTests
+{
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-3)]
+    public void A_saved_level_that_points_at_no_level_starts_the_first_shop(int saved)
+    {
+        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1), ("Progress_Level", saved))).StartGameScene();
+        Assert.Equal(0, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level));
+        Assert.Equal(0, game.Store.GetCurrentLevel());
+        Assert.Equal("TOLVAR MARKET", GameObject.Find("Shop Sign")!.GetComponent<WorldText>()!.text);
+    }
+
+    [Fact]
+    public void A_switch_with_bottom_spawn_starts_the_next_shop_at_its_bottom_spawn_spot()
+    {
+        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1))).StartGameScene();
+        var go = new GameObject("Test Switch");
+        go.transform.position = new Vector3(0, 0, -5);
+        var box = go.AddComponent<Engine.Physics.BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(1, 2, 1);
+        box.center = new Vector3(0, 1, 0);
+        var trigger = go.AddComponent<LevelsSwitchTrigger>();
+        trigger.levelIndexToLoad = LevelIndex.SecondShop;
+        trigger.bottomSpawn = true;
+        game.Step();
+
+        game.WalkInto(go);
+        Assert.Equal(LevelIndex.SecondShop, game.Store.GetCurrentLevel());
+        var spot = GameObject.Find("Bottom Spawn Spot")!.transform.position;
+        Assert.Equal(spot, game.Player.transform.position);
+        Assert.False(Tolvar.Gameplay.Player.PlayerCharacter.BottomSpawn);
     }
 }
