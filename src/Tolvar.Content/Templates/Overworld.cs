@@ -77,7 +77,8 @@ public static class Overworld
         var buildingsManager = buildings.AddComponent<OverworldBuildingsManager>();
         buildingsManager.buildingsParent = b;
 
-        ShopCameras.BuildFollow(r, player.transform, out var brain);
+        // Higher and further back than in a shop: the streets and the next building are in view.
+        ShopCameras.BuildFollow(r, player.transform, new Vector3(0, 13, -11), out var brain);
         var manager = Child(r, "Overworld", Vector3.Zero).AddComponent<OverworldManager>();
         manager.cameraBrain = brain;
         manager.mapBounds = Engine.Physics.Bounds.FromMinMax(new Vector3(X0, -2, Z0), new Vector3(X1, 6, Z1));

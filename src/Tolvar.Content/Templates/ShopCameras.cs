@@ -13,20 +13,21 @@ public static class ShopCameras
 
     public static readonly Vector3[] AreaOffsets = { new(0, 10.5f, -9f), new(0, 12.5f, -10.5f), new(0, 14f, -11.5f) };
 
-    /// The main camera and the follow camera alone (a level without areas of its own).
-    public static VirtualCamera BuildFollow(Transform level, Transform player, out CameraBrain brain) =>
-        MainAndFollow(level, level, player, out brain);
+    /// The main camera and the follow camera alone (a level without areas of its own), following
+    /// from <paramref name="offset"/>.
+    public static VirtualCamera BuildFollow(Transform level, Transform player, Vector3 offset, out CameraBrain brain) =>
+        MainAndFollow(level, level, player, offset, out brain);
 
-    static VirtualCamera MainAndFollow(Transform level, Transform followParent, Transform player, out CameraBrain brain)
+    static VirtualCamera MainAndFollow(Transform level, Transform followParent, Transform player, Vector3 offset, out CameraBrain brain)
     {
-        var main = Hierarchy.Child(level, "Main Camera", player.localPosition + DefaultOffset);
+        var main = Hierarchy.Child(level, "Main Camera", player.localPosition + offset);
         main.tag = "MainCamera";
         main.AddComponent<Camera>();
         brain = main.AddComponent<CameraBrain>();
         brain.defaultBlend = CameraBlend.EaseInOut(1.2f);
-        var follow = Hierarchy.Child(followParent, "Player Camera", player.localPosition + DefaultOffset);
+        var follow = Hierarchy.Child(followParent, "Player Camera", player.localPosition + offset);
         var defaultCam = follow.AddComponent<VirtualCamera>();
-        defaultCam.followOffset = DefaultOffset;
+        defaultCam.followOffset = offset;
         defaultCam.Follow = player;
         defaultCam.LookAt = player;
         // Raised a little in its own axes: the player stands below the middle of the screen and
@@ -40,7 +41,7 @@ public static class ShopCameras
     public static void Build(Transform level, Transform player, int areaCount, params (Vector3 at, Vector3 lookAt)[] previews)
     {
         var cameras = Hierarchy.Child(level, "Cameras", Vector3.Zero);
-        var defaultCam = MainAndFollow(level, cameras.transform, player, out _);
+        var defaultCam = MainAndFollow(level, cameras.transform, player, DefaultOffset, out _);
 
         var areaCams = new VirtualCamera[Math.Min(areaCount, AreaOffsets.Length)];
         for (int i = 0; i < areaCams.Length; i++)
