@@ -50,9 +50,10 @@ public static class TableShop
         grid.obstacleLayers = ~(1 << PlayerOnlyLayer);
         FrontWall(environment, p);
         // Between the two doors, clear of the map door's own sign.
-        Sign(environment, "Shop Sign", new Vector3((p.EntryX + p.MapDoorX) / 2f + 0.5f, 1.6f, p.Z0 - 0.2f), p.Sign, 0.8f, p.SignColor);
+        float signX = p.MapDoorX is { } m ? (p.EntryX + m) / 2f + 0.5f : (p.X0 + p.X1) / 2f - 1.5f;
+        Sign(environment, "Shop Sign", new Vector3(signX, 1.6f, p.Z0 - 0.2f), p.Sign, 0.8f, p.SignColor);
         PlayerBlocker(environment, "Doorway", new Vector3(p.EntryX, 0, p.Z0), new Vector3(2.2f, 2f, 0.3f));
-        PlayerBlocker(environment, "Map Doorway", new Vector3(p.MapDoorX, 0, p.Z0 - 0.3f), new Vector3(2.4f, 2f, 0.3f));
+        if (p.MapDoorX is { } mapDoor) PlayerBlocker(environment, "Map Doorway", new Vector3(mapDoor, 0, p.Z0 - 0.3f), new Vector3(2.4f, 2f, 0.3f));
         if (!Has(p, AreaSide.Left)) WallZ(environment, "Left Wall", p.X0, p.Z0, p.Z1, FullWall, p.Wall);
         if (!Has(p, AreaSide.Right)) WallZ(environment, "Right Wall", p.X1, p.Z0, p.Z1, FullWall, p.Wall);
         if (!Has(p, AreaSide.Back)) WallX(environment, "Back Wall", p.Z1, p.X0, p.X1, FullWall, p.Wall);
@@ -69,7 +70,7 @@ public static class TableShop
         var s = shopGo.transform;
         ShopTemplates.PlaceDoor(s, "Entry Door", new Vector3(p.EntryX, 0, p.Z0));
         // Faces into the hall: the player walks into it from inside.
-        LevelDoor(s, "Map Door", new Vector3(p.MapDoorX, 0, p.Z0), 180f, LevelIndex.Overworld, "CITY MAP", hidden: false);
+        if (p.MapDoorX is { } x) LevelDoor(s, "Map Door", new Vector3(x, 0, p.Z0), 180f, LevelIndex.Overworld, "CITY MAP", hidden: false);
 
         StoreTemplates.BuildStorage(Child(s, "Storage", p.Storage));
         CashboxTemplates.Place(s, "Cashbox", p.Cashbox);
@@ -78,6 +79,8 @@ public static class TableShop
         PlaceRacks(s, Vector3.Zero, p.Racks);
 
         var previews = new (Vector3 at, Vector3 lookAt)[p.Areas.Length];
+        var areas = new GameObject[p.Areas.Length];
+        var pads = new BuildableObject[p.Areas.Length];
         Transform previous = s;
         for (int i = 0; i < p.Areas.Length; i++)
         {
@@ -85,16 +88,20 @@ public static class TableShop
             var (x0, z0, x1, z1) = Extent(p, plan);
             var centre = new Vector3((x0 + x1) / 2f, 0, (z0 + z1) / 2f);
             var (partition, locked) = Partition(environment, p, plan, x0, z0, x1, z1);
-            var area = Area(s, p, plan, centre, x0, z0, x1, z1);
+            var area = Area(s, p, plan, centre, x0, z0, x1, z1, i);
             var padParent = plan.PadInPreviousArea ? previous : s;
             var pad = BuildingTemplates.Pad(padParent, plan.Name + " Pad", new Vector3(plan.PadX, 0, plan.PadZ) - padParent.position, plan.PadCost, area, BuildingTemplates.AreaPadColor, "NEW AREA");
             pad.disableObjects = true;
             pad.objectsToDisable = new GameObject?[] { partition, locked };
             previews[i] = (new Vector3(centre.X, 13, z0 - 10), centre);
             previous = area.transform;
+            areas[i] = area;
+            pads[i] = pad;
         }
+        if (p.Exit is { } exit) ExitDoor(p, exit, areas, pads);
+        if (p.Areas.Length > 0) RouteLine(s, p);
 
-        if (p.HeapAmount > 0) HeapTemplates.Place(r, "Money Heap 1", new Vector3(p.EntryX + 1.5f, 0, p.Z0 + 1.5f), p.HeapAmount, p.HeapBundles);
+        if (p.HeapAmount > 0) HeapTemplates.Place(r, "Money Heap 1", p.HeapAt ?? new Vector3(p.EntryX + 1.5f, 0, p.Z0 + 1.5f), p.HeapAmount, p.HeapBundles);
         ShopCameras.Build(r, player.transform, p.Areas.Length, previews);
     }
 
@@ -112,10 +119,16 @@ public static class TableShop
         _ => (p.X0, p.Z1, p.X1, p.Z1 + a.Depth),
     };
 
-    // The low front wall with its two openings (each about a door leaf wide).
+    // The low front wall with its openings (each about a door leaf wide).
     static void FrontWall(Transform parent, ShopPlan p)
     {
-        float a = Math.Min(p.EntryX, p.MapDoorX), b = Math.Max(p.EntryX, p.MapDoorX);
+        if (p.MapDoorX is not { } mapDoor)
+        {
+            WallX(parent, "Front Wall Left", p.Z0, p.X0, p.EntryX - 1.1f, LowWall, p.Wall);
+            WallX(parent, "Front Wall Right", p.Z0, p.EntryX + 1.1f, p.X1, LowWall, p.Wall);
+            return;
+        }
+        float a = Math.Min(p.EntryX, mapDoor), b = Math.Max(p.EntryX, mapDoor);
         WallX(parent, "Front Wall Left", p.Z0, p.X0, a - 1.1f, LowWall, p.Wall);
         WallX(parent, "Front Wall Middle", p.Z0, a + 1.1f, b - 1.1f, LowWall, p.Wall);
         WallX(parent, "Front Wall Right", p.Z0, b + 1.1f, p.X1, LowWall, p.Wall);
@@ -139,7 +152,7 @@ public static class TableShop
         return (partition, locked);
     }
 
-    static GameObject Area(Transform s, ShopPlan p, AreaPlan plan, Vector3 centre, float x0, float z0, float x1, float z1)
+    static GameObject Area(Transform s, ShopPlan p, AreaPlan plan, Vector3 centre, float x0, float z0, float x1, float z1, int index)
     {
         var area = Child(s, plan.Name, centre);
         var a = area.transform;
@@ -158,16 +171,58 @@ public static class TableShop
                 WallX(a, "Front Wall", -hz, -hx, hx, LowWall, p.Wall);
                 break;
             default:
-                WallX(a, "Back Wall", hz, -hx, hx, FullWall, p.Wall);
+                if (p.Exit is { } exit && exit.Area == index)
+                {
+                    // An opening for the door bought on its pad, held by a blocker until it shows.
+                    float gap = exit.X - centre.X;
+                    WallX(a, "Back Wall Left", hz, -hx, gap - 1.1f, FullWall, p.Wall);
+                    WallX(a, "Back Wall Right", hz, gap + 1.1f, hx, FullWall, p.Wall);
+                    PlayerBlocker(a, "Back Doorway", new Vector3(gap, 0, hz + 0.2f), new Vector3(2.4f, 2f, 0.3f));
+                }
+                else WallX(a, "Back Wall", hz, -hx, hx, FullWall, p.Wall);
                 WallZ(a, "Left Wall", -hx, -hz, hz, FullWall, p.Wall);
                 WallZ(a, "Right Wall", hx, -hz, hz, FullWall, p.Wall);
                 break;
         }
         PlaceRacks(a, centre, plan.Racks);
         area.AddComponent<AreaFloor>().floor = Engine.Physics.Bounds.FromMinMax(new Vector3(x0 - 0.5f, 0, z0 - 0.5f), new Vector3(x1 + 0.5f, 0, z1 + 0.5f));
-        area.AddComponent<UnlockableArea>();
+        if (p.Exit is { ShortcutZ: not null } e && e.ShortcutArea == index) area.AddComponent<ShorterProgressionUnlockableArea>();
+        else area.AddComponent<UnlockableArea>();
         area.SetActive(false);
         return area;
+    }
+
+    // The door to another level and its pad; on the shorter route the shortcut door of an area
+    // offered instead of the area after it, with its dashed line.
+    static void ExitDoor(ShopPlan p, ExitPlan exit, GameObject[] areas, BuildableObject[] pads)
+    {
+        var back = areas[exit.Area].transform;
+        float backZ = Extent(p, p.Areas[exit.Area]).z1;
+        var door = LevelDoor(back, "Next Shop Door", new Vector3(exit.X, 0, backZ) - back.position, 0f, exit.LevelIndex, exit.Caption, hidden: true);
+        BuildingTemplates.Pad(back, "Next Shop Door Pad", new Vector3(exit.X, 0, backZ - 1.8f) - back.position, exit.Cost, door, BuildingTemplates.DoorPadColor, exit.Caption);
+        if (exit.ShortcutZ is not { } z) return;
+
+        var a = areas[exit.ShortcutArea].transform;
+        float rightX = Extent(p, p.Areas[exit.ShortcutArea]).x1, leftX = Extent(p, p.Areas[exit.ShortcutArea]).x0;
+        var shortcut = LevelDoor(a, "Shortcut Door", new Vector3(rightX, 0, z) - a.position, 90f, exit.LevelIndex, "CITY MAP", hidden: true);
+        var shortcutPad = BuildingTemplates.Pad(a, "Shortcut Door Pad", new Vector3(rightX - 1.6f, 0, z) - a.position, exit.ShortcutCost, shortcut, BuildingTemplates.DoorPadColor, exit.Caption);
+        shortcutPad.gameObject.SetActive(false);
+        var line = Child(a, "Shortcut Line", Vector3.Zero);
+        for (int i = 0; i < 5; i++) Stripe(line.transform, "Dash " + (i + 1), new Vector3(leftX + 0.7f + i * 1.1f, 0.01f, z) - a.position, new Vector3(0.6f, 0.01f, 0.18f), Color.Hex("#118AB2"));
+        line.SetActive(false);
+        var unlockable = a.GetComponent<ShorterProgressionUnlockableArea>()!;
+        unlockable.dottedLines.Add(line);
+        unlockable.nextLevelUnlockableBuildObject = shortcutPad.gameObject;
+        if (exit.ShortcutArea + 1 < pads.Length) unlockable.baseUnlockableBuildObject = pads[exit.ShortcutArea + 1].gameObject;
+    }
+
+    // The shorter route's guide from the street door to the first area's pad.
+    static void RouteLine(Transform s, ShopPlan p)
+    {
+        var route = Child(s, "Shorter Route Line", Vector3.Zero);
+        float x = p.Areas[0].PadX - 0.6f;
+        for (int i = 0; i < 4; i++) Stripe(route.transform, "Dash " + (i + 1), new Vector3(x, 0.01f, p.Z0 + 1 + i * 0.8f), new Vector3(0.18f, 0.01f, 0.5f), Color.Hex("#118AB2"));
+        route.AddComponent<DashLineLevelSplitter>();
     }
 
     static void PlaceRacks(Transform parent, Vector3 origin, RackSpot[] racks)
