@@ -136,3 +136,27 @@ public class LevelSwitchTriggerTests
         Assert.False(Tolvar.Gameplay.Player.PlayerCharacter.BottomSpawn);
     }
 }
+
+public class FirstShopTableTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_shops_area_offers_the_next_area_or_on_the_shorter_route_its_own_door_to_the_map(bool shorter)
+    {
+        using var game = TestGame.Create().Tune(s => s.shorterProgression = shorter).StartGameScene();
+        var pad = GameObject.Find("Area 1 Pad")!.GetComponent<BuildableObject>()!;
+        pad.CompleteBuild(false);
+        game.Step();
+        Assert.Equal(!shorter, GameObject.Find("Area 2 Pad") is not null);
+        Assert.Equal(shorter, GameObject.Find("Shortcut Door Pad") is not null);
+        Assert.Equal(shorter, GameObject.Find("Shorter Route Line") is not null);
+        if (!shorter) return;
+        var shortcut = GameObject.Find("Shortcut Door Pad")!.GetComponent<BuildableObject>()!;
+        shortcut.CompleteBuild(false);
+        var door = GameObject.Find("Shortcut Door")!.GetComponent<LevelsSwitchTrigger>()!;
+        Assert.Equal(LevelIndex.Overworld, door.levelIndexToLoad);
+        game.WalkInto(door.gameObject);
+        Assert.NotNull(OverworldManager.Instance);
+    }
+}
