@@ -37,6 +37,15 @@ internal static class LevelInterface
         manager.levelText = level;
         manager.xpText = xp;
         manager.xpFiller = fill;
+        // A debug control: experience by hand, shown in debug mode only.
+        if (Tolvar.Settings.GeneralSettings.Instance is { DebugMode: true })
+        {
+            var add = Panel(meta, "AddXP", new Vector2(1f, 0.5f), new Vector2(30, 0), new Vector2(48, 40), new Color(0.45f, 0.85f, 0.45f), 12);
+            var button = add.gameObject.AddComponent<Button>();
+            button.targetGraphic = add;
+            button.onClick.AddListener(manager.OnClickAddXPManually);
+            Label(add, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 40), "+XP", 18).bold = true;
+        }
 
         if (ItemsMaterialSwitcherManager.Instance is not null) return;
         var switcher = new GameObject("ItemsMaterialSwitcherManager").AddComponent<ItemsMaterialSwitcherManager>();

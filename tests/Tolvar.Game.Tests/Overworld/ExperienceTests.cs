@@ -46,4 +46,17 @@ public class ExperienceTests
         Assert.Contains(east, OverworldAreasManager.Instance.AnimationQueue);
         game.Runner.StepUntil(() => !east.gameObject.activeSelf, 6);
     }
+
+    [Fact]
+    public void In_debug_mode_the_panel_has_a_button_that_adds_experience_by_hand()
+    {
+        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1)), TestGame.DebugMode)
+            .Tune(s => s.experienceGain = true).StartGameScene();
+        game.StepSeconds(1);
+        var button = GameObject.Find("AddXP")!.GetComponent<Tolvar.Engine.Interface.UIRect>()!;
+        var r = button.screenRect;
+        game.Tap(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        game.Step(2);
+        Assert.Equal(100, game.Store.XP_POINTS);
+    }
 }
