@@ -32,6 +32,7 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);
+        ApplyServiceOptions(world, options);
         RenderScene.Of(world);
         // The desktop has a real calendar; headless runs keep the reproducible fixed date.
         if (!options.Headless) Tolvar.System.LocalClock.Use(world, static () => DateTime.Now);
@@ -39,6 +40,15 @@ public sealed class GameSession : IDisposable
         if (options.Experience && Tolvar.Settings.GameSettings.Instance is { } settings) settings.experienceGain = true;
         world.Log.Info($"{world.Application.productName} {world.Application.version}: data in {world.Data.Root}");
         return session;
+    }
+
+    // The data folder's services.json, then the command line, over the shipped service settings.
+    static void ApplyServiceOptions(World world, DesktopOptions options)
+    {
+        if (Tolvar.Settings.ServiceSettings.Instance is not { } services) return;
+        services.ApplyOverrides(world);
+        if (options.Channel is not null) services.channel = options.Channel;
+        if (options.Ads is { } mode) services.adsMode = mode;
     }
 
     /// Builds the scene the options ask for.

@@ -123,6 +123,11 @@ public class RoundAndLoadingTests
         Assert.False(GameObject.Find("LoadingBar") is { } bar && bar.activeInHierarchy);
         Assert.Equal("Loading", SceneManager.GetActiveScene().name);
 
+        // A new player agrees to the privacy policy first; the panel covers the play button.
+        var agree = GameObject.Find("AgreeButton")!;
+        game.Tap(CentreOf(agree));
+        game.Step(2);
+        Assert.False(agree.activeInHierarchy);
         game.Tap(CentreOf(play));
         game.Runner.StepUntil(() => !screen, 5f, "the loading screen to go");
         Assert.Equal("CoreGameplay", SceneManager.GetActiveScene().name);

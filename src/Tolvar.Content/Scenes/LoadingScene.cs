@@ -4,7 +4,8 @@ using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
 
-/// The first scene: the start point and the loading screen with its bar, percentage and play button.
+/// The first scene: the start point, the start-up services, the loading screen with its bar,
+/// percentage and play button, and the privacy-policy panel over it until the player agrees.
 public static class LoadingScene
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -12,6 +13,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         new GameObject("GameStartPoint").AddComponent<GameStartPoint>();
+        StartUpServices();
 
         var canvas = Canvas("LoadingScreen", sortingOrder: 100);
         var background = canvas.gameObject.AddComponent<Image>();
@@ -41,5 +43,18 @@ public static class LoadingScene
         loading.playButton = play.gameObject;
         loading.LoadingBar = bar.gameObject;
         button.onClick.AddListener(loading.OnClcikPlay);
+
+        PrivacyPanel.Build();
+    }
+
+    /// The services of the market, in place before the play button: channel and switches, the
+    /// clock, the compliance kit and the ad network bridge (which reads the channel).
+    static void StartUpServices()
+    {
+        var services = new GameObject("SDKInit");
+        var sdk = services.AddComponent<SDKInit>();
+        sdk.antiAddictionDemo = services.AddComponent<AntiAddictionDemo>();
+        services.AddComponent<TimeManager>();
+        services.AddComponent<AdNetworkSDK>();
     }
 }

@@ -57,6 +57,13 @@ public sealed class InputState
         rightStickNext = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Takes the pointer press of this frame away from everything that reads input after the
+    /// caller, until the pointer is released (a tap on something drawn over the game, such as
+    /// the advert banner).
+    /// </summary>
+    internal void SwallowPointerPress() => pointerButtons.Swallow(0);
+
     internal void BeginFrame()
     {
         bool any = keys.Advance();
@@ -85,7 +92,7 @@ public sealed class InputState
     /// One bank of buttons: the next state as written by sources, this frame's and the last frame's.
     sealed class Buttons
     {
-        readonly bool[] next, now, before, pressedNext;
+        readonly bool[] next, now, before, pressedNext, swallowed;
 
         public Buttons(int count)
         {
@@ -93,6 +100,13 @@ public sealed class InputState
             now = new bool[count];
             before = new bool[count];
             pressedNext = new bool[count];
+            swallowed = new bool[count];
+        }
+
+        public void Swallow(int i)
+        {
+            now[i] = false;
+            swallowed[i] = true;
         }
 
         public void Set(int i, bool down)
@@ -112,6 +126,11 @@ public sealed class InputState
                 // A press and release between two frames still counts as a press for one frame.
                 now[i] = next[i] || (pressedNext[i] && !before[i]);
                 pressedNext[i] = false;
+                if (swallowed[i])
+                {
+                    if (now[i]) now[i] = false;
+                    else swallowed[i] = false;
+                }
                 any |= now[i];
             }
             return any;

@@ -1,7 +1,8 @@
-using Tolvar.System.Progression;
 using System.Globalization;
 using System.Text;
+using Tolvar.Engine.Ads;
 using Tolvar.Gameplay.Player;
+using Tolvar.System.Progression;
 
 namespace Tolvar.Gameplay;
 
@@ -35,6 +36,35 @@ public sealed class BotReport : ILogSink
     long lastMoney = -1;
     int lastQueue;
     float nextCustomerCheck;
+
+    /// The bot tapped Agree on the privacy-policy panel.
+    public bool AgreedToPrivacyPolicy { get; set; }
+
+    /// Full-screen adverts seen, by kind, and whether the banner showed.
+    public int InterstitialsSeen { get; private set; }
+    public int RewardedVideosSeen { get; private set; }
+    public int RewardedVideosWatched { get; private set; }
+    public bool BannerSeen { get; private set; }
+    FullScreenAdvert? lastAdvert;
+
+    /// Called every frame a full-screen advert is on screen.
+    public void SeeAdvert(FullScreenAdvert advert)
+    {
+        if (!ReferenceEquals(advert, lastAdvert))
+        {
+            lastAdvert = advert;
+            if (advert.Kind == AdvertKind.Interstitial) InterstitialsSeen++;
+            else RewardedVideosSeen++;
+        }
+        if (advert.Kind == AdvertKind.RewardedVideo && advert.Watched && !countedWatched)
+        {
+            countedWatched = true;
+            RewardedVideosWatched++;
+        }
+        else if (!advert.Watched) countedWatched = false;
+    }
+
+    bool countedWatched;
 
     public long MoneyEarned { get; private set; }
     /// Game time when a customer's money first reached the wallet (-1 while none has).
@@ -73,6 +103,7 @@ public sealed class BotReport : ILogSink
     public void Observe(float time)
     {
         GameTime = time;
+        if (!BannerSeen && AdNetwork.SimulatedOf(World.Current) is { BannerVisible: true }) BannerSeen = true;
         var currentLevel = Level.Instance;
         if (currentLevel is null) return;
         if (!ReferenceEquals(currentLevel, level)) TakeLevel(currentLevel, time);
@@ -218,6 +249,8 @@ public sealed class BotReport : ILogSink
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");
+        sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
+        sb.Append(c, $"  adverts: {InterstitialsSeen} interstitial(s) shown, {RewardedVideosWatched} of {RewardedVideosSeen} rewarded video(s) watched to the end\n");
         if (AllHeld) sb.Append("  invariants: all held\n");
         else
         {
