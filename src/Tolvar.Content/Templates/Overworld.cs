@@ -30,12 +30,22 @@ public static class Overworld
         TableShop.AddLevel(root, "Settings/LevelUpgrades/Level 1", FirstShop.BundleValue, new Color(0.95f, 0.78f, 0.42f));
         var r = root.transform;
         var ground = Child(r, "Ground", Vector3.Zero).transform;
-        Floor(ground, "Grass", X0 - 4, Z0 - 4, X1 + 4, Z1 + 4, Grass, TextureKind.Noise, -0.02f);
-        Floor(ground, "Main Street", X0, -3, X1, 3, Asphalt, TextureKind.Noise, -0.01f);
-        Floor(ground, "East Street", 19, Z0, 25, Z1, Asphalt, TextureKind.Noise, -0.012f);
-        Floor(ground, "West Street", -25, Z0, -19, Z1, Asphalt, TextureKind.Noise, -0.012f);
-        Floor(ground, "Sidewalk", -19, 3, 19, BuildingZ - FrontDepth, Pavement, TextureKind.Checker, -0.008f);
-        Floor(ground, "Plaza", -12, -20, 12, -4, Pavement, TextureKind.Checker, -0.008f);
+        // The ground is laid in pieces that do not overlap: every pixel of it is drawn once.
+        const float gx0 = X0 - 4, gx1 = X1 + 4, gz0 = Z0 - 4, gz1 = Z1 + 4, front = BuildingZ - FrontDepth;
+        Floor(ground, "Main Street", gx0, -3, gx1, 3, Asphalt, TextureKind.Noise, -0.01f);
+        Floor(ground, "East Street North", 19, 3, 25, gz1, Asphalt, TextureKind.Noise, -0.01f);
+        Floor(ground, "East Street South", 19, gz0, 25, -3, Asphalt, TextureKind.Noise, -0.01f);
+        Floor(ground, "West Street North", -25, 3, -19, gz1, Asphalt, TextureKind.Noise, -0.01f);
+        Floor(ground, "West Street South", -25, gz0, -19, -3, Asphalt, TextureKind.Noise, -0.01f);
+        Floor(ground, "Sidewalk", -19, 3, 19, front, Pavement, TextureKind.Checker, -0.01f);
+        Floor(ground, "Plaza", -12, -20, 12, -4, Pavement, TextureKind.Checker, -0.01f);
+        var grass = new (float x0, float z0, float x1, float z1)[]
+        {
+            (gx0, gz0, -25, -3), (gx0, 3, -25, gz1), (25, gz0, gx1, -3), (25, 3, gx1, gz1), (-19, front, 19, gz1),
+            (-19, gz0, -12, -3), (12, gz0, 19, -3), (-12, gz0, 12, -20), (-12, -4, 12, -3),
+        };
+        for (int i = 0; i < grass.Length; i++)
+            Floor(ground, "Grass " + (i + 1), grass[i].x0, grass[i].z0, grass[i].x1, grass[i].z1, Grass, TextureKind.Noise, -0.01f);
         for (int i = 0; i < 11; i++) Stripe(ground, "Lane Mark " + (i + 1), new Vector3(-30 + i * 6, 0.002f, 0), new Vector3(2.4f, 0.01f, 0.25f), Color.Hex("#F4F1DE"));
         var grid = ground.gameObject.AddComponent<NavGrid>();
         grid.floor = Engine.Physics.Bounds.FromMinMax(new Vector3(X0, 0, Z0), new Vector3(X1, 0, Z1));

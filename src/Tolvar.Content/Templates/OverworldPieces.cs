@@ -129,6 +129,8 @@ public static class OverworldPieces
         var slab = MeshRenderer.Add(Child(a, "Fog", Vector3.Zero), MeshKind.RoundedBox, new Vector3(w, 1.6f, d), Color.Hex("#E8EEF4"));
         slab.center = new Vector3(0, 0.8f, 0);
         slab.cornerRadius = 0.8f;
+        // Fog casts no shadow (and a cover's shadow would fill much of the shadow map).
+        slab.castShadows = false;
         int puffs = Math.Max(2, (int)(w * d / 40f));
         for (int i = 0; i < puffs; i++)
         {
