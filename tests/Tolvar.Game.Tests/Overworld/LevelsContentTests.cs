@@ -160,3 +160,22 @@ public class FirstShopTableTests
         Assert.NotNull(OverworldManager.Instance);
     }
 }
+
+public class LevelNamesTests
+{
+    // Saves know buildable objects, racks and heaps by their names: within a level they must differ.
+    [Theory]
+    [InlineData(LevelIndex.FirstShop)]
+    [InlineData(LevelIndex.SecondShop)]
+    [InlineData(LevelIndex.ThirdShop)]
+    [InlineData(LevelIndex.Overworld)]
+    public void Every_saved_name_is_unique_within_its_level(int level)
+    {
+        using var game = MapGame.Start(level);
+        var names = EngineObject.FindObjectsOfType<BuildableObject>(true).Select(b => b.name)
+            .Concat(EngineObject.FindObjectsOfType<Rack>(true).Select(r => r.name))
+            .Concat(EngineObject.FindObjectsOfType<MoneyHeap>(true).Select(h => h.name)).ToList();
+        Assert.NotEmpty(names);
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+}
