@@ -27,8 +27,9 @@ public sealed class GameSession : IDisposable
     {
         // The preferences are read once the log writes somewhere, so a damaged file is reported.
         var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot(), LoadPreferences = false });
-        world.Log.AddSink(new ConsoleSink());
-        world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log")));
+        // Lines carry the local time: the log is read beside the player's own account of a session.
+        world.Log.AddSink(new ConsoleSink(static () => DateTime.Now));
+        world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log"), static () => DateTime.Now));
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);
@@ -38,7 +39,7 @@ public sealed class GameSession : IDisposable
         if (!options.Headless) Tolvar.System.LocalClock.Use(world, static () => DateTime.Now);
         if (options.Debug && Tolvar.Settings.GeneralSettings.Instance is { } general) general.debugMode = true;
         if (options.Experience && Tolvar.Settings.GameSettings.Instance is { } settings) settings.experienceGain = true;
-        world.Log.Info($"{world.Application.productName} {world.Application.version}: data in {world.Data.Root}");
+        world.Log.Info($"{world.Application.productName} {world.Application.version} starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed}): data in {world.Data.Root}");
         return session;
     }
 

@@ -5,10 +5,13 @@ namespace Tolvar.Content.Templates;
 /// <summary>
 /// The first shop, as a table. The main hall spans x -8..8.5, z -7..7 with the cashbox on the
 /// left by the door side, the storage at the back left and two racks in the middle; four more
-/// racks are bought on pads in the hall. Area 1 (x 8.5..16.5) opens through a pad by the right
-/// wall, with four racks and the pad of Area 2 (z 7..13, behind the hall), which holds two racks
-/// and the door to the city map and the next shops. On the shorter route Area 1 offers its own
-/// door instead of Area 2. The names are those its saves have always used.
+/// racks are bought on pads in the hall (one of them at the front). Area 1 (x 8.5..16.5) opens
+/// through a pad by the right wall, with four racks and the pad of Area 2 (z 7..13, behind the
+/// hall; its pad waits at the front of the hall, away from the racks), which holds two racks and
+/// the door to the city map and the next shops. On the shorter route Area 1 offers its own door
+/// instead of Area 2. No pad lies within a metre of where the player is served by the storage,
+/// the cashbox or a rack bought before it, so stopping to serve does not pay into one. The names
+/// are those its saves have always used.
 /// </summary>
 public static class FirstShop
 {
@@ -30,17 +33,17 @@ public static class FirstShop
         Racks = new RackSpot[]
         {
             new("Starter Rack 1", -0.5f, 1.5f, 0), new("Starter Rack 2", 4, 1.5f, 1),
-            new("Rack 1", -0.5f, 5, 2, 15), new("Rack 2", 4, 5, 3, 25),
-            new("Rack 3", 7.2f, 1.5f, 4, 35), new("Rack 4", 7.2f, 5, 5, 45),
+            new("Rack 1", -0.5f, 5, 2, 15, -0.5f, 5.6f), new("Rack 2", 4, 5, 3, 25, 4, 5.6f),
+            new("Rack 3", 7.2f, 1.5f, 4, 35, 7.8f, -1.3f), new("Rack 4", 2.5f, -3.5f, 5, 45),
         },
         Areas = new AreaPlan[]
         {
             new("Area 1", AreaSide.Right, 8, Color.Hex("#DCEAF2"), 7.2f, -3, 60, new RackSpot[]
             {
-                new("Rack 5", 10.5f, 1.5f, 6, 55), new("Rack 6", 14, 1.5f, 7, 65),
-                new("Rack 7", 10.5f, 5, 0, 75), new("Rack 8", 14, 5, 1, 85),
+                new("Rack 5", 10.5f, 1.5f, 6, 55, 11.7f, 1.5f), new("Rack 6", 14, 1.5f, 7, 65, 15, 1.5f),
+                new("Rack 7", 10.5f, 5, 0, 75, 11.7f, 5.6f), new("Rack 8", 14, 5, 1, 85, 15, 5.6f),
             }),
-            new("Area 2", AreaSide.Back, 6, Color.Hex("#EADCF0"), 1.75f, 6.3f, 120, new RackSpot[]
+            new("Area 2", AreaSide.Back, 6, Color.Hex("#EADCF0"), -2, -2.6f, 120, new RackSpot[]
             {
                 new("Rack 9", -0.5f, 10.5f, 2, 100), new("Rack 10", 4, 10.5f, 3, 120),
             }, PadInPreviousArea: true),

@@ -7,14 +7,15 @@ namespace Tolvar.Content.Templates;
 /// Pieces every shop layout uses: a rack bought on a pad, and a door that leads to another level.
 public static class ShopPieces
 {
-    /// A hidden rack and the pad that builds it, both at the rack's place.
-    public static void RackPad(Transform parent, string name, Vector3 at, int goods, long cost)
+    /// A hidden rack and the pad that builds it, at the rack's place or, where the player would
+    /// stand there to serve other things, at <paramref name="padAt"/> beside it.
+    public static void RackPad(Transform parent, string name, Vector3 at, int goods, long cost, Vector3? padAt = null)
     {
         var rack = RackTemplates.Place(parent, name + " Shelves", at, goods: goods);
         // A rack that appears on the player lets the player walk out of it.
         (rack.transform.Find("Model/Shelf")?.gameObject ?? rack.gameObject).AddComponent<BuildableObjectCollider>();
         rack.gameObject.SetActive(false);
-        BuildingTemplates.Pad(parent, name, at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK");
+        BuildingTemplates.Pad(parent, name, padAt ?? at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK");
     }
 
     /// A lit door frame whose switch leads to <paramref name="levelIndex"/>; the player walks into

@@ -230,7 +230,8 @@ public static class TableShop
         foreach (var rack in racks)
         {
             var at = new Vector3(rack.X, 0, rack.Z) - origin;
-            if (rack.Cost > 0) RackPad(parent, rack.Name, at, rack.Goods, rack.Cost);
+            Vector3? padAt = rack.PadX is { } px && rack.PadZ is { } pz ? new Vector3(px, 0, pz) - origin : null;
+            if (rack.Cost > 0) RackPad(parent, rack.Name, at, rack.Goods, rack.Cost, padAt);
             else RackTemplates.Place(parent, rack.Name, at, goods: rack.Goods);
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tolvar.Engine.Ads;
+using Tolvar.Engine.Physics;
 using Tolvar.Gameplay.Player;
 using Tolvar.System.Progression;
 
@@ -10,9 +11,10 @@ namespace Tolvar.Gameplay;
 /// What the bot saw: the game time of each completed build, money earned and spent, customers
 /// served, and every broken invariant (rack slots shown + flying + short = slots; customers in
 /// the shop who still need items ≤ racks with items; wallet ≥ 0; no exception logged; no
-/// customer around for minutes, which would mean a jammed queue or doorway). It
-/// listens to the world's log for exceptions; the wallet must come through a level switch
-/// unchanged. Racks and pads are taken once per level; builds are listed per level.
+/// customer around for minutes, which would mean a jammed queue or doorway; nobody standing
+/// inside a rack or a wall). It listens to the world's log for exceptions; the wallet must come
+/// through a level switch unchanged. Racks and pads are taken once per level; builds are listed
+/// per level.
 /// </summary>
 public sealed class BotReport : ILogSink
 {
@@ -28,6 +30,7 @@ public sealed class BotReport : ILogSink
     readonly Dictionary<Customer, (int visit, float since)> firstSeen = new();
     readonly List<Customer> gone = new();
     readonly List<Customer> present = new();
+    readonly Collider[] solids = new Collider[8];
     Level? level;
     int levelIndex = -1;
     long moneyAtSwitch = -1;
@@ -186,9 +189,15 @@ public sealed class BotReport : ILogSink
     {
         int withBags = 0;
         EngineObject.FindObjectsOfType(present);
+        if (PlayerCharacter.Instance is { } player) CheckNotInsideSolid(player.transform, Physics.AllLayers, time);
+        // Customers walk through what stops only the player (the doorway's blocker).
+        int customerSolids = Engine.Navigation.NavGrid.active?.obstacleLayers ?? Physics.AllLayers;
         foreach (var customer in present)
         {
-            if (customer.BagsInHand > 0) withBags++;
+            CheckNotInsideSolid(customer.transform, customerSolids, time);
+            // Counted from the first item taken: a rack that gave its last item no longer counts as
+            // having items, while that item is still flying to the customer's bag.
+            if (customer.HaveItems || customer.BagsInHand > 0) withBags++;
             if (!firstSeen.TryGetValue(customer, out var seen) || seen.visit != customer.Visit) firstSeen[customer] = (customer.Visit, time);
             else if (time - seen.since > CustomerLifetimeLimit && seen.since >= 0f)
             {
@@ -212,6 +221,20 @@ public sealed class BotReport : ILogSink
         for (int i = 0; i < pads.Length; i++)
             if (EngineObject.IsAlive(pads[i]) && pads[i].IsCompleted) n++;
         return n;
+    }
+
+    /// A character's middle inside a solid thing (a rack, a wall; characters themselves are not solid to each other here).
+    void CheckNotInsideSolid(Transform who, int layers, float time)
+    {
+        int count = Physics.OverlapSphere(who.position + new Vector3(0f, 0.8f, 0f), 0.05f, solids, layers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            var hit = solids[i];
+            if (hit.transform == who || hit.transform.IsChildOf(who) || hit.IsPlayer()) continue;
+            Break($"{who.name} stands inside {hit.name} at {who.position} at {time:0.0} s");
+            break;
+        }
+        global::System.Array.Clear(solids, 0, count);
     }
 
     void Break(string what)
