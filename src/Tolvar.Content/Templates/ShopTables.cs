@@ -3,7 +3,8 @@ namespace Tolvar.Content.Templates;
 /// <summary>
 /// The shops after the first, each a table. Prices are editor prices: the level index scales
 /// them (the second shop by 10, the third by 100), and so do the customers' cash and the heap,
-/// so each bundle is worth ten times the one of the shop before.
+/// so each bundle is worth ten times the one of the shop before. As in the first shop, no pad lies
+/// where the player stops to be served by the storage, the cashbox or a rack bought before it.
 /// </summary>
 public static class ShopTables
 {
@@ -23,20 +24,20 @@ public static class ShopTables
         Racks = new RackSpot[]
         {
             new("Starter Rack 1", -1, 1.5f, 1), new("Starter Rack 2", 3.5f, 1.5f, 3),
-            new("Rack 1", -1, 5, 5, 20), new("Rack 2", 3.5f, 5, 2, 30),
-            new("Rack 3", 7.3f, 1.5f, 4, 40), new("Rack 4", 7.3f, 5, 0, 50),
+            new("Rack 1", -1, 5, 5, 20, -1, 5.6f), new("Rack 2", 3.5f, 5, 2, 30, 3.5f, 5.6f),
+            new("Rack 3", 7.3f, 1.5f, 4, 40, 7.8f, -1.3f), new("Rack 4", 2.5f, -3.5f, 0, 50),
         },
         Areas = new AreaPlan[]
         {
             new("Area 1", AreaSide.Right, 8, Color.Hex("#F6E7C1"), 7.3f, -3.2f, 80, new RackSpot[]
             {
-                new("Rack 5", 11.5f, 1.5f, 1, 60), new("Rack 6", 15, 1.5f, 3, 70),
-                new("Rack 7", 11.5f, 5, 5, 80), new("Rack 8", 15, 5, 2, 90),
+                new("Rack 5", 11, 1.5f, 1, 60, 12.2f, 1.5f), new("Rack 6", 14.5f, 1.5f, 3, 70, 15.5f, 1.5f),
+                new("Rack 7", 11, 5, 5, 80, 12.2f, 5.6f), new("Rack 8", 14.5f, 5, 2, 90, 15.5f, 5.6f),
             }),
             new("Area 2", AreaSide.Back, 6, Color.Hex("#D8E8F0"), 12, -3.5f, 150, new RackSpot[]
             {
-                new("Rack 9", -5, 10.5f, 4, 110), new("Rack 10", -1, 10.5f, 0, 130),
-                new("Rack 11", 3, 10.5f, 1, 150), new("Rack 12", 7, 10.5f, 3, 170),
+                new("Rack 9", -6.3f, 10.5f, 4, 110), new("Rack 10", -2.1f, 10.5f, 0, 130),
+                new("Rack 11", 2.1f, 10.5f, 1, 150), new("Rack 12", 6.3f, 10.5f, 3, 170),
             }, PadInPreviousArea: true),
         },
         HeapAmount = 100,
@@ -59,24 +60,24 @@ public static class ShopTables
         Racks = new RackSpot[]
         {
             new("Starter Rack 1", -2, 1.5f, 2), new("Starter Rack 2", 2, 1.5f, 4),
-            new("Rack 1", 6, 1.5f, 0, 20), new("Rack 2", -2, 5, 1, 30),
-            new("Rack 3", 2, 5, 3, 40), new("Rack 4", 6, 5, 5, 50),
+            new("Rack 1", 6.5f, 1.5f, 0, 20), new("Rack 2", -2.4f, 5, 1, 30, -2.4f, 5.6f),
+            new("Rack 3", 2, 5, 3, 40, 2, 5.6f), new("Rack 4", 6.5f, 5, 5, 50, 6.5f, 5.6f),
         },
         Areas = new AreaPlan[]
         {
             new("Area 1", AreaSide.Right, 8, Color.Hex("#FFE8D6"), 8.5f, -3.5f, 90, new RackSpot[]
             {
-                new("Rack 5", 12.5f, 1.5f, 2, 60), new("Rack 6", 16, 1.5f, 4, 70),
-                new("Rack 7", 12.5f, 5, 0, 80), new("Rack 8", 16, 5, 1, 90),
+                new("Rack 5", 12, 1.5f, 2, 60, 13.2f, 1.5f), new("Rack 6", 15.5f, 1.5f, 4, 70, 16.5f, 1.5f),
+                new("Rack 7", 12, 5, 0, 80, 13.2f, 5.6f), new("Rack 8", 15.5f, 5, 1, 90, 16.5f, 5.6f),
             }),
             new("Area 2", AreaSide.Back, 6, Color.Hex("#DDF2E3"), 14, -3.5f, 160, new RackSpot[]
             {
-                new("Rack 9", -6, 10.5f, 3, 100), new("Rack 10", -2, 10.5f, 5, 110),
-                new("Rack 11", 2, 10.5f, 2, 120), new("Rack 12", 6, 10.5f, 4, 130),
+                new("Rack 9", -4.5f, 10.5f, 3, 100), new("Rack 10", 0, 10.5f, 5, 110), new("Rack 11", 4.5f, 10.5f, 2, 120),
             }, PadInPreviousArea: true),
-            new("Area 3", AreaSide.Left, 7, Color.Hex("#F2E2F0"), -8.5f, 11.5f, 250, new RackSpot[]
+            new("Area 3", AreaSide.Left, 7, Color.Hex("#F2E2F0"), -9, 8, 250, new RackSpot[]
             {
-                new("Rack 13", -13.5f, 1.5f, 0, 140), new("Rack 14", -13.5f, 5, 1, 150),
+                // None at the front: the way there runs past the cashbox's queue.
+                new("Rack 12", -13.5f, 1.5f, 4, 140), new("Rack 13", -13.5f, 5, 0, 150, -13.5f, 5.6f),
             }, PadInPreviousArea: true),
         },
         HeapAmount = 100,
