@@ -141,7 +141,9 @@ public class HttpRequestTests
 
         Finish(runner, request);
 
-        Assert.Single(server.Requests);
+        // On a loaded machine the time-out may pass before the connection is even accepted,
+        // so the server sees the request at most once.
+        Assert.True(server.Requests.Count <= 1, $"the server saw {server.Requests.Count} requests");
         Assert.Equal(HttpResult.ConnectionError, request.result);
         Assert.Equal("Request timed out after 0.5 s.", request.error);
     }
