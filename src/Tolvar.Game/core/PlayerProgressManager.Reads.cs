@@ -31,7 +31,20 @@ public sealed partial class PlayerProgressManager
     public BuildState[] GetBuildsStateArrayMetaCheck(bool isConnectedToLevel) =>
         isConnectedToLevel ? CurrentLevelProgress.BuildsState : progress.GlobalBuildsState;
 
+    /// The stored grade of a type; a grade beyond the type's table (a damaged or edited file) is
+    /// brought down to its highest grade, stored back and saved, as the racks grade is.
     public int GetGradeOfUpgradeType(UpgradeType type)
+    {
+        int grade = StoredGrade(type);
+        int count = type is UpgradeType.PlayerBagsCapacity or UpgradeType.BagsTakeTime
+            ? UpgradesSettings.Instance?.GradeCount(type) ?? 0
+            : Level.Instance?.Upgrades?.GradeCount(type) ?? 0;
+        if (count <= 0 || grade < count) return grade;
+        SetGrade(type, count - 1);
+        return count - 1;
+    }
+
+    int StoredGrade(UpgradeType type)
     {
         var level = CurrentLevelProgress;
         return type switch

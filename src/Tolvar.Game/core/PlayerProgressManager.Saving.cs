@@ -1,4 +1,5 @@
 using System.Buffers;
+using Tolvar.UI;
 using System.Collections;
 
 namespace Tolvar.System.Progression;
@@ -26,7 +27,17 @@ public sealed partial class PlayerProgressManager
     /// Writes the whole record now.
     void SaveNow()
     {
-        writer.Write(progress, saveBuffer);
+        if (fileLeftAlone) return;
+        try
+        {
+            writer.Write(progress, saveBuffer);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // No value can be refused this late; a record the writer cannot write keeps the old file.
+            if (writeFailures.First(e)) Log.Error($"The progress record could not be turned into text ({e.Message}); the file {FileName} keeps its last saved state.");
+            return;
+        }
         WriteFile(saveBuffer.WrittenSpan);
     }
 
@@ -44,8 +55,27 @@ public sealed partial class PlayerProgressManager
         if (!deferredSave.IsRunning) save.Dispose();
     }
 
+    // A failed write keeps the previous file (writes replace it whole) and is tried again with
+    // the newest record after 1 s, 2 s, 4 s, ... up to a minute of real time; saves asked for in
+    // between wait for that try. Each kind of failure is logged once, and the player is told once.
+    int failures;
+    double retryAt;
+    bool retryPending;
+    RoutineHandle retry;
+    readonly OnceLog writeFailures = new();
+
+    /// Whether the last attempt to write the file failed (the record waits in memory).
+    public bool SavingFails => failures > 0;
+
     void WriteFile(ReadOnlySpan<byte> text)
     {
+        if (fileLeftAlone) return;
+        double now = Time.unscaledTimeAsDouble;
+        if (failures > 0 && now < retryAt)
+        {
+            retryPending = true;
+            return;
+        }
         writes++;
         try
         {
@@ -53,8 +83,45 @@ public sealed partial class PlayerProgressManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The progress file {FileName} could not be written: {e.Message}");
+            failures++;
+            retryAt = now + Math.Min(60.0, Math.Pow(2, Math.Min(failures - 1, 6)));
+            retryPending = true;
+            if (writeFailures.First(e)) Log.Error($"The progress file {FileName} could not be written: {e.Message} (progress is kept in memory and saved again later)");
+            SaveProblemNotice.ShowOnce(World, World.Data.Root, ReasonOf(e));
+            if (!retry.IsRunning) retry = StartRoutine(RetryFailedSave());
+            return;
         }
+        if (failures > 0) Log.Info($"The progress file {FileName} is saved again.");
+        failures = 0;
+        retryPending = false;
+    }
+
+    IEnumerator<Wait> RetryFailedSave()
+    {
+        while (retryPending)
+        {
+            yield return Wait.RealSeconds((float)Math.Max(0.0, retryAt - Time.unscaledTimeAsDouble));
+            if (retryPending && Time.unscaledTimeAsDouble >= retryAt) SaveNow();
+        }
+    }
+
+    static string ReasonOf(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the folder cannot be written",
+        IOException io when (io.HResult & 0xFFFF) == 28 => "the disk is full",
+        IOException io when (io.HResult & 0xFFFF) == 30 => "the disk is read-only",
+        _ => e.Message,
+    };
+
+    // Set when the file on disk must not be replaced this run (it could not be read and no copy
+    // of it could be kept): play goes on, nothing is written over it.
+    bool fileLeftAlone;
+
+    void LeaveFileAlone(string reason)
+    {
+        fileLeftAlone = true;
+        Log.Error($"The progress file {FileName} is left as it is: {reason}. This run's progress is not saved.");
+        SaveProblemNotice.ShowOnce(World, World.Data.Root, "the progress file could not be read or kept aside");
     }
 
     // A deferred save still waiting when the program pauses or quits is written at once,
@@ -68,6 +135,12 @@ public sealed partial class PlayerProgressManager
 
     void FlushDeferredSave()
     {
+        // A save waiting for its retry is tried once more now, whatever the pause left to wait.
+        if (retryPending)
+        {
+            retryAt = 0;
+            SaveNow();
+        }
         if (!deferredSave.IsRunning) return;
         StopRoutine(deferredSave);
         SaveNow();
