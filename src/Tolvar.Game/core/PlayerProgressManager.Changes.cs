@@ -5,21 +5,22 @@ namespace Tolvar.System.Progression;
 // The operations that change the record, each with its kind of save.
 public sealed partial class PlayerProgressManager
 {
+    // Money is never negative; a negative amount from a caller's slip is stored as 0.
     public void SaveMoney(long amount)
     {
-        progress.Money = amount;
+        progress.Money = Math.Max(0, amount);
         SaveDeferred();
     }
 
     public void SaveGoldbars(long amount)
     {
-        progress.GoldBars = amount;
+        progress.GoldBars = Math.Max(0, amount);
         SaveDeferred();
     }
 
     public void SaveCashboxMoney(long amount)
     {
-        CurrentLevelProgress.CashboxMoney = amount;
+        CurrentLevelProgress.CashboxMoney = Math.Max(0, amount);
         SaveDeferred();
     }
 
@@ -158,11 +159,23 @@ public sealed partial class PlayerProgressManager
         SaveNow();
     }
 
+    /// A position that is no place on the map (not finite, or absurdly far) is refused with one
+    /// log line and the stored one stays: such a number would make the file unreadable.
     public void SaveLastPositionInOverworld(Vector3 val)
     {
+        if (!IsPlace(val.X) || !IsPlace(val.Y) || !IsPlace(val.Z))
+        {
+            if (refusedValues.First("LastPositionInOverworld"))
+                Log.Error($"The overworld position ({val.X}, {val.Y}, {val.Z}) is no place on the map; the last good one is kept.");
+            return;
+        }
         progress.LastPositionInOverworld = val;
         SaveNow();
     }
+
+    static bool IsPlace(float v) => float.IsFinite(v) && MathF.Abs(v) <= ProgressJsonReader.MaxCoordinate;
+
+    readonly OnceLog refusedValues = new();
 
     /// XP is not accrued yet: the stored points stay as read.
     public void AddXP_POINTS(int val) { }
