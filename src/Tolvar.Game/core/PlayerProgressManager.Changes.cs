@@ -110,6 +110,30 @@ public sealed partial class PlayerProgressManager
         SaveNow();
     }
 
+    /// <summary>
+    /// Records what is still to pay into a partly paid buildable object (its name compared
+    /// ignoring case) and saves it with the deferred save, as the money it came from is: a crash
+    /// while paying loses at most about a second of payments, and the wallet and the pad always
+    /// come back together. Called every frame while money flows; allocates only for a new entry.
+    /// </summary>
+    public void SaveBuildState(string buildableName, long moneyToComplete, bool isConnectedToLevel)
+    {
+        var builds = GetBuildsStateArrayMetaCheck(isConnectedToLevel);
+        foreach (var entry in builds)
+        {
+            if (!string.Equals(entry.BuildableName, buildableName, StringComparison.OrdinalIgnoreCase)) continue;
+            entry.MoneyToComplete = moneyToComplete;
+            SaveDeferred();
+            return;
+        }
+        var added = new BuildState[builds.Length + 1];
+        builds.CopyTo(added, 0);
+        added[^1] = new BuildState(buildableName, moneyToComplete);
+        if (isConnectedToLevel) CurrentLevelProgress.BuildsState = added;
+        else progress.GlobalBuildsState = added;
+        SaveDeferred();
+    }
+
     public void SaveStockObjectGrades(IStockObject stockObject)
     {
         var level = CurrentLevelProgress;
