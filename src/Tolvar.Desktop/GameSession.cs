@@ -28,7 +28,7 @@ public sealed class GameSession : IDisposable
         // The preferences are read once the log writes somewhere, so a damaged file is reported.
         var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot(), LoadPreferences = false });
         world.Log.AddSink(new ConsoleSink());
-        world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log")));
+        if (StartupCheck.OpenLog(Path.Combine(world.Data.Root, "tolvar.log")) is { } file) world.Log.AddSink(file);
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);

@@ -23,8 +23,8 @@ public static class WindowHost
         Raylib.InitWindow(options.Width, options.Height, "Tolvar Market");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Tolvar.Desktop: no window could be opened (is there a display?).");
-            return 1;
+            Console.Error.WriteLine($"Tolvar.Desktop: {StartupCheck.NoDisplayMessage}");
+            return StartupCheck.ExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
