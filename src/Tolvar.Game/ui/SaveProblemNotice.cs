@@ -39,14 +39,15 @@ public sealed class SaveProblemNotice : Behaviour
         var notice = canvas.gameObject.AddComponent<SaveProblemNotice>();
         notice.Message = $"{Title}: {reason}.\nFolder: {folder}";
 
-        var panel = Place(canvas, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(760, 96)).gameObject.AddComponent<Image>();
+        // Below the money counters at the top, so the player still sees them.
+        var panel = Place(canvas, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 90)).gameObject.AddComponent<Image>();
         panel.color = new Color(0.55f, 0.12f, 0.1f, 0.92f);
         panel.cornerRadius = 14f;
         var button = panel.gameObject.AddComponent<Button>();
         button.targetGraphic = panel;
         button.onClick.AddListener(notice.Close);
 
-        var label = Place(panel, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(730, 84)).gameObject.AddComponent<Text>();
+        var label = Place(panel, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(730, 80)).gameObject.AddComponent<Text>();
         label.text = notice.Message;
         label.fontSize = 22f;
         label.color = Color.white;
