@@ -27,8 +27,8 @@ public sealed class GameSession : IDisposable
     {
         // The preferences are read once the log writes somewhere, so a damaged file is reported.
         var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot(), LoadPreferences = false });
-        world.Log.AddSink(new ConsoleSink());
-        if (StartupCheck.OpenLog(Path.Combine(world.Data.Root, "tolvar.log")) is { } file) world.Log.AddSink(file);
+        // Runs of lines of one kind are folded, so no repeated line fills the console or the disk.
+        world.Log.AddSink(new FoldingSink(new ConsoleSink(), StartupCheck.OpenLog(Path.Combine(world.Data.Root, "tolvar.log"))));
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);
