@@ -40,6 +40,7 @@ public sealed partial class PlayerProgressManager
             ? UpgradesSettings.Instance?.GradeCount(type) ?? 0
             : Level.Instance?.Upgrades?.GradeCount(type) ?? 0;
         if (count <= 0 || grade < count) return grade;
+        KeepCopyBeforeCorrection($"a {type} grade beyond its table");
         SetGrade(type, count - 1);
         return count - 1;
     }
@@ -70,6 +71,7 @@ public sealed partial class PlayerProgressManager
         int clamped = Math.Clamp(level.RacksGrade, 0, Math.Max(0, max));
         if (clamped != level.RacksGrade)
         {
+            KeepCopyBeforeCorrection("a racks grade outside its range");
             level.RacksGrade = clamped;
             SaveNow();
         }
@@ -97,10 +99,24 @@ public sealed partial class PlayerProgressManager
         }
         if (changed)
         {
+            KeepCopyBeforeCorrection("assistant slots beyond the level's");
             level.AssistantsGrades = grades.ToArray();
             SaveNow();
         }
         return grades;
+    }
+
+    bool copyKeptForCorrections;
+
+    // The first correction of a run keeps the file as it was beside it, as every repair does.
+    void KeepCopyBeforeCorrection(string what)
+    {
+        if (copyKeptForCorrections || fileLeftAlone) return;
+        copyKeptForCorrections = true;
+        string? kept = World.Data.KeepAside(FileName, out var problem);
+        Log.Warning(kept is not null
+            ? $"The progress file {FileName} held {what}; it is corrected, and the file as it was is kept as {kept}."
+            : $"The progress file {FileName} held {what}; it is corrected (no copy could be kept: {problem}).");
     }
 
     public bool IsAssistantBought(int grade) => GetAssistantsGrades().Contains(grade);
