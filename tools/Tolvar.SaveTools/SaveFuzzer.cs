@@ -75,7 +75,7 @@ public static class SaveFuzzer
                     if (options.Only >= 0) progress?.WriteLine($"  case {i}: {kind}, seed save '{seed.Name}', folder kept: {folder}");
                     return;
                 }
-                try { Directory.Delete(folder, true); }
+                try { Directory.Delete(folder, true); File.Delete(folder + ".input"); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             });
             var total = new Row();
@@ -98,6 +98,8 @@ public static class SaveFuzzer
         byte[] original = target == "progress.json" ? seed.Progress : seed.Prefs;
         var mutated = Mutations.Apply(mutation, original, r, scratch);
         var path = Path.Combine(folder, target);
+        // What the case started from, beside its folder, for looking into a failure.
+        if (mutated.Kind == Mutations.EntryKind.File) File.WriteAllBytes(folder + ".input", mutated.Bytes);
         File.Delete(path);
         Mutations.Place(path, mutated);
         bool sameMeaning = mutated.Kind == Mutations.EntryKind.File && SameMeaning(original, mutated.Bytes);

@@ -94,7 +94,8 @@ public sealed class DataFolder
                 return false;
             }
             var span = bytes.AsSpan(0, read);
-            if (span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
+            // Byte order marks (editors have been seen to add one more on every save) are skipped.
+            while (span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
             text = StrictUtf8.GetString(span);
             return true;
         }

@@ -108,8 +108,12 @@ public sealed partial class PlayerProgressManager
 
     bool copyKeptForCorrections;
 
-    // The first correction of a run keeps the file as it was beside it, as every repair does.
-    void KeepCopyBeforeCorrection(string what)
+    /// <summary>
+    /// Keeps the file as it was beside it before a correction of what it holds (a grade beyond
+    /// its table, names a shop does not know), once a run, as every repair does: nothing a
+    /// player might want back is dropped without a copy.
+    /// </summary>
+    public void KeepCopyBeforeCorrection(string what)
     {
         if (copyKeptForCorrections || fileLeftAlone) return;
         copyKeptForCorrections = true;

@@ -152,6 +152,8 @@ public sealed class BuildableObjectTests
         Assert.True(BuildingScene.Find("Rack 5").BuildObject!.activeSelf);
         Assert.Equal(40, BuildingScene.Find("Rack 6").Cost);
         Assert.Equal(new[] { "Area 1 Pad", "Rack 5" }, second.Store.GetBuiltObjectsNameArray);
+        // The file as it was, with the names this shop does not have, is kept beside it.
+        Assert.Contains("Gone Pad", File.ReadAllText(Path.Combine(second.Folder, "progress.json.bad")));
         Assert.Equal(new[] { "Rack 6" }, second.Store.GetBuildsStateArray.Select(b => b.BuildableName));
         // The area ran its unlock (the ordinary route: Area 2's pad is offered) without any effect.
         Assert.True(BuildingScene.Find("Area 2 Pad").gameObject.activeInHierarchy);
