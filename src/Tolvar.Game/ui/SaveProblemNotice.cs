@@ -40,32 +40,20 @@ public sealed class SaveProblemNotice : Behaviour
         notice.Message = $"{Title}: {reason}.\nFolder: {folder}";
 
         // Below the money counters at the top, so the player still sees them.
-        var panel = Place(canvas, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 90)).gameObject.AddComponent<Image>();
+        var panel = UIRect.Place(canvas, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 90)).gameObject.AddComponent<Image>();
         panel.color = new Color(0.55f, 0.12f, 0.1f, 0.92f);
         panel.cornerRadius = 14f;
         var button = panel.gameObject.AddComponent<Button>();
         button.targetGraphic = panel;
         button.onClick.AddListener(notice.Close);
 
-        var label = Place(panel, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(730, 80)).gameObject.AddComponent<Text>();
+        var label = UIRect.Place(panel, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(730, 80)).gameObject.AddComponent<Text>();
         label.text = notice.Message;
         label.fontSize = 22f;
         label.color = Color.white;
         label.raycastTarget = false;
         Current = notice;
         Log.Warning($"Shown to the player: {notice.Message.Replace('\n', ' ')}");
-    }
-
-    static UIRect Place(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        var r = go.AddComponent<UIRect>();
-        r.anchorMin = r.anchorMax = anchor;
-        r.pivot = new Vector2(0.5f, 0.5f);
-        r.anchoredPosition = offset;
-        r.sizeDelta = size;
-        return r;
     }
 
     protected override void Update()
