@@ -16,6 +16,8 @@ public sealed partial class PlayerProgressManager
     float lastSavedTime = float.NegativeInfinity;
     const float timeBetweenSaves = 1.0f;
     RoutineHandle deferredSave;
+    DeferredSave? runningSave;
+    bool changedAfterSnapshot;
     int writes;
 
     readonly ProgressJsonWriter writer = new();
@@ -46,9 +48,16 @@ public sealed partial class PlayerProgressManager
     void SaveDeferred()
     {
         float now = Time.unscaledTime;
-        if (!(now > lastSavedTime + timeBetweenSaves)) return;
+        if (!(now > lastSavedTime + timeBetweenSaves))
+        {
+            // The running save has taken its snapshot already (a request on the very frame of
+            // it): this change is not in it, so another save follows when it is written.
+            if (deferredSave.IsRunning && runningSave is { Snapshotted: true }) changedAfterSnapshot = true;
+            return;
+        }
         lastSavedTime = now;
         var save = idleDeferredSaves.Count > 0 ? idleDeferredSaves.Pop() : new DeferredSave(this);
+        runningSave = save;
         save.Restart();
         deferredSave = StartRoutine(save);
         // A routine that could not start never ran, so it is not disposed: take it back here.
@@ -143,6 +152,7 @@ public sealed partial class PlayerProgressManager
         }
         if (!deferredSave.IsRunning) return;
         StopRoutine(deferredSave);
+        changedAfterSnapshot = false;
         SaveNow();
     }
 
@@ -168,6 +178,9 @@ public sealed partial class PlayerProgressManager
 
         public void Restart() => step = 0;
 
+        /// Whether the record is already in its snapshot.
+        public bool Snapshotted => step >= 2;
+
         public bool MoveNext()
         {
             switch (step)
@@ -191,6 +204,12 @@ public sealed partial class PlayerProgressManager
                     // An immediate save in the two frames since the snapshot already wrote a newer
                     // record; the older snapshot must not overwrite it (a build or a grade would be lost).
                     if (store.writes == writesAtSnapshot) store.WriteFile(snapshot.WrittenSpan);
+                    if (store.changedAfterSnapshot)
+                    {
+                        store.changedAfterSnapshot = false;
+                        store.lastSavedTime = float.NegativeInfinity;
+                        store.SaveDeferred();
+                    }
                     return false;
                 default:
                     return false;
