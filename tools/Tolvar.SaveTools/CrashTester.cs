@@ -45,14 +45,17 @@ public static class CrashTester
                     var (started, note) = KillOnce(folder, r, options.MaxWaitSeconds, lane);
                     var progressOk = ReadsWhole(folder, "progress.json");
                     var prefsOk = ReadsWhole(folder, "prefs.json");
-                    int bad = Directory.GetFiles(folder, "*.bad").Length;
+                    var badFiles = Directory.GetFiles(folder, "*.bad");
+                    int bad = badFiles.Length;
+                    string why = bad == 0 ? "" : string.Join("; ", badFiles.Select(Path.GetFileName)) + ": " + string.Join(" / ",
+                        File.ReadLines(Path.Combine(folder, "tolvar.log")).Where(l => l.Contains(".bad", StringComparison.Ordinal)).TakeLast(3));
                     lock (failures)
                     {
                         kills++;
                         if (!started) { failedStarts++; failures.Add($"lane {lane} kill {k}: {note}"); }
                         if (!progressOk) { torn++; failures.Add($"lane {lane} kill {k}: progress.json does not read whole"); }
                         if (!prefsOk) { tornPrefs++; failures.Add($"lane {lane} kill {k}: prefs.json does not read whole"); }
-                        if (bad > 0) { aside += bad; failures.Add($"lane {lane} kill {k}: {bad} file(s) set aside at start"); }
+                        if (bad > 0) { aside += bad; failures.Add($"lane {lane} kill {k}: {bad} file(s) set aside at start ({why})"); }
                         if (progress is not null && kills % 25 == 0) progress.WriteLine($"  {kills} of {options.Kills} kills");
                     }
                     foreach (var b in Directory.GetFiles(folder, "*.bad")) File.Delete(b);
@@ -94,8 +97,21 @@ public static class CrashTester
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        bool started = ready.Task.Wait(TimeSpan.FromSeconds(60));
-        if (started) Thread.Sleep(TimeSpan.FromSeconds(r.NextDouble() * maxWait));
+        // A quarter of the kills land anywhere in the start (the loading scene writes the
+        // preferences, the game scene creates the progress file), a quarter right after the game
+        // scene has read the saves, the rest while it plays.
+        int when = r.Next(4);
+        bool started;
+        if (when == 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(r.NextDouble() * 1.5));
+            started = true;
+        }
+        else
+        {
+            started = ready.Task.Wait(TimeSpan.FromSeconds(60));
+            if (started) Thread.Sleep(TimeSpan.FromSeconds(when == 1 ? r.NextDouble() * 0.05 : r.NextDouble() * maxWait));
+        }
         string note = "";
         if (p.HasExited) { started = false; note = $"the program ended by itself with code {p.ExitCode}"; }
         else if (!started) note = "the game scene did not start within a minute";

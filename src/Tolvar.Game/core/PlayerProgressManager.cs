@@ -68,8 +68,8 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
         }
         else
         {
+            MarkInstallation();
             CreateNewFile();
-            PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
         }
 
         currentLevel = PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level);
@@ -115,9 +115,17 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
         if (data.EntryExists(PreferencesStore.FileName) && data.KeepAside(PreferencesStore.FileName, out _) is { } prefsKept)
             Log.Warning($"The preferences that went with it were kept as {prefsKept}.");
         Preferences.DeleteAll();
+        MarkInstallation();
         CreateNewFile();
-        PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
         return kept;
+    }
+
+    // The mark is on disk before the file it vouches for: a crash between the two must not leave
+    // a new progress file beside preferences that say it belongs to another installation.
+    static void MarkInstallation()
+    {
+        PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+        Preferences.Save();
     }
 
     void LoadFile()
