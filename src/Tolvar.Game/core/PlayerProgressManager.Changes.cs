@@ -73,17 +73,20 @@ public sealed partial class PlayerProgressManager
         added[^1] = builtObjectName;
         if (isConnectedToLevel) CurrentLevelProgress.BuiltObjects = added;
         else progress.GlobalBuiltObjects = added;
-        SaveNow();
 
+        // Its part payment goes in the same write: a crash between two writes would leave the
+        // object both built and partly paid.
         var builds = GetBuildsStateArrayMetaCheck(isConnectedToLevel);
         for (int i = 0; i < builds.Length; i++)
         {
             if (!string.Equals(builds[i].BuildableName, builtObjectName, StringComparison.OrdinalIgnoreCase)) continue;
             var rest = new List<BuildState>(builds);
             rest.RemoveAt(i);
-            ReplaceBuildsStateArray(rest.ToArray(), isConnectedToLevel);
+            if (isConnectedToLevel) CurrentLevelProgress.BuildsState = rest.ToArray();
+            else progress.GlobalBuildsState = rest.ToArray();
             break;
         }
+        SaveNow();
     }
 
     public void ReplaceBuiltObjectsArray(string[] newBuiltObjects) => ReplaceBuiltObjectsArray(newBuiltObjects, true);
