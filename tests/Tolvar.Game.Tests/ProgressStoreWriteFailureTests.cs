@@ -32,7 +32,7 @@ public class ProgressStoreWriteFailureTests
 
         Assert.True(game.Store.SavingFails);
         Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("progress file progress.json could not be written"));
-        var notice = SaveProblemNotice.Current;
+        var notice = SaveProblemNotice.Of(game.World);
         Assert.NotNull(notice);
         Assert.Contains(game.Folder, notice!.Message);
         Assert.Contains(SaveProblemNotice.Title, notice.Message);
@@ -47,11 +47,11 @@ public class ProgressStoreWriteFailureTests
         Assert.Equal(9999, game.SavedMoney);
         Assert.Contains(game.Log.Lines, l => l.Text.Contains("progress.json is saved again"));
         // Shown once a run: it went away by itself and a new failure does not bring it back.
-        Assert.Null(SaveProblemNotice.Current);
+        Assert.Null(SaveProblemNotice.Of(game.World));
         BlockFile(game.Folder, "progress.json");
         game.Store.BuyCashier();
         game.Step();
-        Assert.Null(SaveProblemNotice.Current);
+        Assert.Null(SaveProblemNotice.Of(game.World));
     }
 
     [Fact]

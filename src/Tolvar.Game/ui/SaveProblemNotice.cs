@@ -15,21 +15,24 @@ public sealed class SaveProblemNotice : Behaviour
     public const float ShownSeconds = 12f;
     public const string Title = "Progress cannot be saved";
 
-    static readonly ConditionalWeakTable<World, object> Shown = new();
+    // Per world: several games (tests) may run side by side.
+    static readonly ConditionalWeakTable<World, SaveProblemNotice> Shown = new();
 
     float shownFor;
 
     /// The text shown, for the log and for tests.
     public string Message { get; private set; } = "";
 
-    /// The notice now on screen, if any.
-    public static SaveProblemNotice? Current { get; private set; }
+    bool closed;
+
+    /// The world's notice while it is on screen.
+    public static SaveProblemNotice? Of(World world) =>
+        Shown.TryGetValue(world, out var notice) && !notice.closed ? notice : null;
 
     /// Shows the notice unless it was already shown in this run.
     public static void ShowOnce(World world, string folder, string reason)
     {
         if (Shown.TryGetValue(world, out _)) return;
-        Shown.Add(world, new object());
         var canvas = new GameObject("Save problem notice").AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1280, 720);
         canvas.sortingOrder = 1000;
@@ -37,6 +40,7 @@ public sealed class SaveProblemNotice : Behaviour
         DontDestroyOnLoad(canvas.gameObject);
 
         var notice = canvas.gameObject.AddComponent<SaveProblemNotice>();
+        Shown.Add(world, notice);
         notice.Message = $"{Title}: {reason}.\nFolder: {folder}";
 
         // Below the money counters at the top, so the player still sees them.
@@ -52,7 +56,6 @@ public sealed class SaveProblemNotice : Behaviour
         label.fontSize = 22f;
         label.color = Color.white;
         label.raycastTarget = false;
-        Current = notice;
         Log.Warning($"Shown to the player: {notice.Message.Replace('\n', ' ')}");
     }
 
@@ -64,7 +67,8 @@ public sealed class SaveProblemNotice : Behaviour
 
     public void Close()
     {
-        if (ReferenceEquals(Current, this)) Current = null;
+        if (closed) return;
+        closed = true;
         Destroy(gameObject);
     }
 }
