@@ -39,7 +39,7 @@ public static class WindowHost
         try
         {
             session.StartScene();
-            text.Load(FontLocator.Find(options.Font, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
+            FontLocator.Load(text, options.Font, GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
             if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));

@@ -19,11 +19,11 @@ public class ScreenshotTests
         return null;
     }
 
-    static bool HasXvfb => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") is not null;
+    internal static bool HasXvfb => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") is not null;
 
     static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    static string? WhyNoDisplay() =>
+    internal static string? WhyNoDisplay() =>
         HasXvfb || HasDisplay ? null : "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth)";
 
     [SkippableFact]

@@ -42,6 +42,22 @@ public static class FontLocator
         return null;
     }
 
+    /// <summary>
+    /// Loads the font for the texts: the <c>--font</c> file if it is one and can be read, else the
+    /// system font (a <c>--font</c> file that looks like a font but cannot be read is warned about
+    /// by the loader and gives way to the system font too).
+    /// </summary>
+    public static void Load(TextRenderer text, string? requested, IReadOnlyCollection<int> codepoints, int size, LogHub log)
+    {
+        var path = Find(requested, log);
+        text.Load(path, codepoints, size, log);
+        if (text.HasCustomFont || requested is null || path != requested) return;
+        var system = Find(null, log);
+        if (system is null) return;
+        log.Warning($"Font: '{requested}' given with --font could not be used; the system font {Path.GetFileName(system)} is used instead.");
+        text.Load(system, codepoints, size, log);
+    }
+
     /// Why a file is no TrueType, OpenType or TrueType collection font, or null when it looks like one.
     public static string? NotAFont(string path)
     {
