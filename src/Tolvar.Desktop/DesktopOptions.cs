@@ -23,4 +23,8 @@ public sealed record DesktopOptions
     public bool Bot { get; init; }
     /// Seconds of game time to run before quitting; 0 runs on.
     public int Seconds { get; init; }
+    /// The distribution channel, replacing the service settings' one.
+    public string? Channel { get; init; }
+    /// How the simulated ad network behaves, replacing the service settings' mode.
+    public Tolvar.Engine.Ads.AdFillMode? Ads { get; init; }
 }

@@ -106,11 +106,11 @@ public static class StartupCheck
 
     /// The log file in the data folder, or null (with one line on the console) when it cannot be
     /// opened: the log then goes to the console only.
-    public static FileSink? OpenLog(string path)
+    public static FileSink? OpenLog(string path, Func<DateTime>? clock = null)
     {
         try
         {
-            var sink = new FileSink(path);
+            var sink = new FileSink(path, clock);
             sink.Failed += reason => Console.Error.WriteLine($"Tolvar.Desktop: the log file {path} can no longer be written ({reason}); the log goes to the console only.");
             return sink;
         }

@@ -42,6 +42,7 @@ public static class WindowHost
             FontLocator.Load(text, options.Font, GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
+            renderer.AddOverlay(new AdvertOverlay(text));
             if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));
             world.InputSource = new RaylibInputSource();
             session.AttachBot();

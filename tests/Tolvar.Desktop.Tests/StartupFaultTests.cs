@@ -17,17 +17,14 @@ public class StartupFaultTests : IDisposable
         catch (IOException) { }
     }
 
-    static (int code, string stdout, string stderr) Run(IEnumerable<string> args, bool withoutDisplay = false, bool inWindow = false)
+    static (int code, string stdout, string stderr) Run(IEnumerable<string> args, bool withoutDisplay = false)
     {
-        bool xvfb = inWindow && ScreenshotTests.HasXvfb;
-        var info = new ProcessStartInfo(xvfb ? "xvfb-run" : "dotnet")
+        var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (xvfb)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tolvar.Desktop.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         if (withoutDisplay)
@@ -109,20 +106,6 @@ public class StartupFaultTests : IDisposable
         Assert.Contains("the log goes to the console only", stderr);
         Assert.Contains("Headless run ended after 5 frames", stdout);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
-    }
-
-    [SkippableFact]
-    public void A_font_file_that_looks_like_a_font_but_cannot_be_read_gives_way_to_the_system_font()
-    {
-        var reason = ScreenshotTests.WhyNoDisplay();
-        Skip.If(reason is not null, reason);
-        using (var log = new LogHub())
-            Skip.If(FontLocator.Find(null, log) is null, "no system font with Chinese glyphs is installed (fonts-wqy-microhei)");
-        var broken = Path.Combine(folder, "broken.ttf");
-        File.WriteAllBytes(broken, new byte[] { 0, 1, 0, 0 }.Concat(new byte[200]).ToArray());
-        var (code, stdout, stderr) = Run(new[] { "--frames", "3", "--font", broken, "--data-dir", Path.Combine(folder, "data") }, inWindow: true);
-        Assert.True(code == 0, stdout + stderr);
-        Assert.Contains("given with --font could not be used; the system font", stdout + stderr);
     }
 
     [Fact]

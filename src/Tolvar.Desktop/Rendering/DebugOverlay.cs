@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace Tolvar.Desktop;
 
-/// Frame rate and object counts in the bottom left corner (clear of the game's top bar), in debug mode.
+/// Frame rate and object counts in the bottom left corner (clear of the game's top bar and of the
+/// advert banner), in debug mode.
 public sealed class DebugOverlay : IOverlay
 {
     readonly TextRenderer text;
@@ -19,7 +20,7 @@ public sealed class DebugOverlay : IOverlay
 
     public void Draw(World world, in ViewInfo view)
     {
-        int top = view.height - 58;
+        int top = view.height - 58 - AdvertOverlay.BannerHeight(world, view.height);
         Raylib.DrawRectangle(8, top, 150, 50, shade);
         text.Draw("FPS", new Vector2(16, top + 4), 20, Raylib_cs.Color.White);
         text.Draw(Number(Raylib.GetFPS()), new Vector2(70, top + 4), 20, Raylib_cs.Color.White);

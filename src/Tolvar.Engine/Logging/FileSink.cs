@@ -2,14 +2,16 @@ using System.Text;
 
 namespace Tolvar.Engine;
 
-/// Appends log lines to a UTF-8 file (tolvar.log in the data folder), flushed line by line.
-/// A write that fails (a full disk) stops the file quietly; <see cref="Failed"/> tells once.
+/// Appends log lines to a UTF-8 file (tolvar.log in the data folder) with their time and level
+/// (see <see cref="LogFormat"/>), flushed line by line. A write that fails (a full disk) stops
+/// the file quietly; <see cref="Failed"/> tells once.
 public sealed class FileSink : ILogSink, IDisposable
 {
     readonly StreamWriter writer;
-    readonly Func<double>? clock;
+    readonly Func<DateTime>? clock;
 
-    public FileSink(string path, Func<double>? clock = null)
+    /// <paramref name="clock"/> gives the time each line is stamped with; without one lines carry only their level.
+    public FileSink(string path, Func<DateTime>? clock = null)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -36,9 +38,7 @@ public sealed class FileSink : ILogSink, IDisposable
             if (broken) return;
             try
             {
-                if (clock is not null) writer.Write($"{clock():F3} ");
-                writer.Write(level switch { LogLevel.Warning => "[Warning] ", LogLevel.Error => "[Error] ", _ => "" });
-                writer.WriteLine(text);
+                writer.WriteLine(LogFormat.Line(clock?.Invoke(), level, text));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {

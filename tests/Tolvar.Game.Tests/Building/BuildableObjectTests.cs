@@ -74,6 +74,10 @@ public sealed class BuildableObjectTests
         Assert.Equal(new[] { "Rack Pad" }, game.Store.GetBuiltObjectsNameArray);
         Assert.Equal(1, game.Log.Count(".........新解锁........."));
         Assert.True(game.Log.Contains("构建进度：1_1"));
+        // Beside the analytics lines, one a person can read: what was built and for how much.
+        var built = Assert.Single(game.Log.Lines, l => l.Text.StartsWith("Built ", StringComparison.Ordinal)).Text;
+        Assert.StartsWith("Built Rack Pad: ", built);
+        Assert.EndsWith(" for 1000; 1 built in this shop.", built);
         Assert.Contains(HapticPattern.Success, HapticsService.Of(game.World).Played);
         Assert.Equal(1, AdsManager.Instance?.TriggerOffers ?? 1);
         // The pad's collider is off: the player no longer finds it and the money stays.
@@ -180,6 +184,7 @@ public sealed class BuildableObjectTests
         Assert.True(game.Log.Contains(".........解锁aaaaaa........."));
         Assert.True(game.Log.Contains(".........解锁bbbbbb........."));
         Assert.True(game.Log.Contains("解锁等级"));
+        Assert.True(game.Log.Contains("Built Door Pad: the area Door Area for 50;"));
         Assert.Equal(2, Preferences.GetInt("roundsNumber"));
         Assert.True(Level.ShowRaterOnStart);
     }
