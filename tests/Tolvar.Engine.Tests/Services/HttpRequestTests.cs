@@ -141,9 +141,9 @@ public class HttpRequestTests
 
         Finish(runner, request);
 
-        // On a loaded machine the time-out may pass before the connection is even accepted,
-        // so the server sees the request at most once.
-        Assert.True(server.Requests.Count <= 1, $"the server saw {server.Requests.Count} requests");
+        // On a busy machine the server may read the request only after the client gave up.
+        Assert.True(server.Arrived.Wait(TimeSpan.FromSeconds(20)), "the server never saw the request");
+        Assert.Single(server.Requests);
         Assert.Equal(HttpResult.ConnectionError, request.result);
         Assert.Equal("Request timed out after 0.5 s.", request.error);
     }
