@@ -28,8 +28,9 @@ public sealed class GameSession : IDisposable
         // The preferences are read once the log writes somewhere, so a damaged file is reported.
         var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot(), LoadPreferences = false });
         // Lines carry the local time: the log is read beside the player's own account of a session.
-        world.Log.AddSink(new ConsoleSink(static () => DateTime.Now));
-        world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log"), static () => DateTime.Now));
+        // Runs of lines of one kind are folded, so no repeated line fills the console or the disk.
+        world.Log.AddSink(new FoldingSink(new ConsoleSink(static () => DateTime.Now),
+            StartupCheck.OpenLog(Path.Combine(world.Data.Root, "tolvar.log"), static () => DateTime.Now)));
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);

@@ -5,12 +5,13 @@ namespace Tolvar.Gameplay;
 /// <summary>
 /// Restoring and saving buildable objects through the progress store, for a shop (its level's
 /// lists) and for the map (the global lists): completed names are completed again, part payments
-/// lowered again, and records whose object is gone are dropped from the save with a warning.
+/// lowered again, and records whose object is gone are dropped from the save with a warning (the
+/// file as it was is kept beside it first).
 /// </summary>
 public static class BuildablesProgress
 {
     /// Completes every saved built object found among the active objects; returns the names kept.
-    public static List<string> RestoreBuilt(PlayerProgressManager store, bool isConnectedToLevel, string owner)
+    public static List<string> RestoreBuilt(PlayerProgressManager store, bool isConnectedToLevel, string owner, string place)
     {
         var kept = new List<string>();
         bool dropped = false;
@@ -31,12 +32,16 @@ public static class BuildablesProgress
             if (!buildable.IsCompleted) buildable.CompleteBuild(true);
             kept.Add(name!);
         }
-        if (dropped) store.ReplaceBuiltObjectsArray(kept.ToArray(), isConnectedToLevel);
+        if (dropped)
+        {
+            store.KeepCopyBeforeCorrection($"built objects {place} does not have");
+            store.ReplaceBuiltObjectsArray(kept.ToArray(), isConnectedToLevel);
+        }
         return kept;
     }
 
     /// Lowers the cost of every saved part payment whose object is here and not built.
-    public static void RestorePartlyPaid(PlayerProgressManager store, List<string> built, bool isConnectedToLevel, string owner)
+    public static void RestorePartlyPaid(PlayerProgressManager store, List<string> built, bool isConnectedToLevel, string owner, string place)
     {
         var saved = store.GetBuildsStateArrayMetaCheck(isConnectedToLevel) ?? global::System.Array.Empty<BuildState>();
         var kept = new List<BuildState>(saved.Length);
@@ -51,7 +56,11 @@ public static class BuildablesProgress
             buildable.SetResidualCost(state.MoneyToComplete);
             kept.Add(state);
         }
-        if (kept.Count != saved.Length) store.ReplaceBuildsStateArray(kept.ToArray(), isConnectedToLevel);
+        if (kept.Count != saved.Length)
+        {
+            store.KeepCopyBeforeCorrection($"part payments of objects {place} does not have");
+            store.ReplaceBuildsStateArray(kept.ToArray(), isConnectedToLevel);
+        }
     }
 
     /// The records of the objects paid in part (0 &lt; cost &lt; default cost).

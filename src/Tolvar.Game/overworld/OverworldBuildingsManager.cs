@@ -40,8 +40,8 @@ public sealed class OverworldBuildingsManager : Singleton<OverworldBuildingsMana
             }
         var store = PlayerProgressManager.Instance;
         if (store is null) return;
-        var built = BuildablesProgress.RestoreBuilt(store, false, name);
-        BuildablesProgress.RestorePartlyPaid(store, built, false, name);
+        var built = BuildablesProgress.RestoreBuilt(store, false, name, "the map");
+        BuildablesProgress.RestorePartlyPaid(store, built, false, name, "the map");
     }
 
     /// Replaces the global part payments with those of the map's open objects.

@@ -18,8 +18,8 @@ public sealed partial class Shop
         FixRacks();
         var store = PlayerProgressManager.Instance;
         if (store is null) return;
-        var built = BuildablesProgress.RestoreBuilt(store, true, name);
-        BuildablesProgress.RestorePartlyPaid(store, built, true, name);
+        var built = BuildablesProgress.RestoreBuilt(store, true, name, "this shop");
+        BuildablesProgress.RestorePartlyPaid(store, built, true, name, "this shop");
         RestoreRacks(store);
     }
 
@@ -60,7 +60,11 @@ public sealed partial class Shop
             rack.SetActiveItems(state!.Items);
             kept.Add(state);
         }
-        if (kept.Count != saved.Length) store.ReplaceRacksItemsStateArray(kept.ToArray());
+        if (kept.Count != saved.Length)
+        {
+            store.KeepCopyBeforeCorrection("racks this shop does not have");
+            store.ReplaceRacksItemsStateArray(kept.ToArray());
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
