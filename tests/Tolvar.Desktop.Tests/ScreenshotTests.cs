@@ -4,6 +4,7 @@ namespace Tolvar.Desktop.Tests;
 /// Runs the real program in a window under a virtual X display and looks at its last frame.
 /// Skipped, with the reason, where neither a display nor xvfb-run is available.
 /// </summary>
+[Collection(WindowRun.Collection)]
 public class ScreenshotTests
 {
     [SkippableFact]

@@ -2,6 +2,7 @@ namespace Tolvar.Desktop.Tests;
 
 /// The screenshot tool renders its fixed views in a window: each picture has something in it,
 /// and no two are alike. Skipped, with the reason, where no display can be had.
+[Collection(WindowRun.Collection)]
 public class ShotToolTests
 {
     static readonly string[] Views = { "loading", "first-view", "busy-shop", "full-shop", "area-opening" };

@@ -5,6 +5,10 @@ namespace Tolvar.Desktop.Tests;
 /// Runs a program of ours in a window: under xvfb-run where it is installed, else on the display.
 internal static class WindowRun
 {
+    /// Tests that open windows run one at a time: xvfb-run -a started side by side can pick the
+    /// same display number, and one of the windows then finds no display.
+    public const string Collection = "windows";
+
     static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

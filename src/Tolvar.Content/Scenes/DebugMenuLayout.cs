@@ -4,7 +4,7 @@ using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
 
-/// The testers' "Debug" button under the menu button and the panel it opens; both exist only
+/// The testers' "Debug" button under the settings button and the panel it opens; both exist only
 /// in debug mode (--debug).
 internal static class DebugMenuLayout
 {
@@ -12,11 +12,11 @@ internal static class DebugMenuLayout
 
     public static DebugMenu Build(Component parent)
     {
-        // Under the menu button: the toggle on top, the panel below it.
-        var root = Place(parent, "DebugTools", new Vector2(0f, 1f), new Vector2(150, -270), new Vector2(280, 340));
+        // Under the settings button: the toggle on top, the panel below it.
+        var root = Place(parent, "DebugTools", new Vector2(1f, 1f), new Vector2(-150, -270), new Vector2(280, 340));
         root.gameObject.AddComponent<DebugElement>();
         var menu = root.gameObject.AddComponent<DebugMenu>();
-        var toggle = LabelledButton(root, "DebugButton", new Vector2(0f, 1f), new Vector2(65, -24), new Vector2(130, 48), Purple, "Debug", 24, out _);
+        var toggle = LabelledButton(root, "DebugButton", new Vector2(1f, 1f), new Vector2(-75, -24), new Vector2(130, 48), Purple, "Debug", 24, out _);
 
         var panel = Panel(root, "DebugPanel", new Vector2(0f, 0f), new Vector2(130, 135), new Vector2(260, 250), new Color(0.15f, 0.12f, 0.2f, 0.85f), 16);
         menu._debugPanel = panel.gameObject;

@@ -4,7 +4,7 @@ using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
 
-/// The menu button in the top left corner and the pause menu it (or Escape) opens.
+/// The menu button in the top right corner and the pause menu it (or Escape) opens.
 internal static class PauseMenuLayout
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -13,7 +13,8 @@ internal static class PauseMenuLayout
 
     public static PauseMenu Build(Canvas canvas, Component corner)
     {
-        var open = LabelledButton(corner, "MenuButton", new Vector2(0f, 1f), new Vector2(80, -48), new Vector2(130, 56), Grey, "Menu", 28, out _);
+        // Top right, beside the settings button (the level display has the top left).
+        var open = LabelledButton(corner, "MenuButton", new Vector2(1f, 1f), new Vector2(-250, -48), new Vector2(130, 56), Grey, "Menu", 28, out _);
 
         var root = Place(canvas, "PauseMenu", Centre, Vector2.Zero, Vector2.Zero);
         root.Stretch();

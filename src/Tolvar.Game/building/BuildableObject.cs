@@ -86,6 +86,7 @@ public class BuildableObject : Behaviour
         wallet?.SpendMoney(amount);
         cost -= amount;
         costLabel?.SetCostValue(cost, true);
+        if (amount > 0) SavePartPayment();
         if (cost <= 0)
         {
             PlayerProgressManager.Instance?.AddXP_POINTS(XP_TO_ADD_ON_BUILD);
@@ -124,8 +125,16 @@ public class BuildableObject : Behaviour
         PlayerCharacter.Wallet?.SpendMoney(perBundle);
         cost -= perBundle;
         costLabel?.SetCostValue(cost, false);
+        SavePartPayment();
         if (cost <= 0) CompleteBuild(false);
         Haptics.Light();
+    }
+
+    // The rest still to pay goes out with the wallet's deferred save; a completed pad is saved
+    // as built instead (which drops its part payment).
+    void SavePartPayment()
+    {
+        if (cost > 0) PlayerProgressManager.Instance?.SaveBuildState(name, cost, isConnectedToLevel);
     }
 
     public virtual void CompleteBuild(bool instant)

@@ -111,7 +111,6 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         if (stored < 0) return -1;
         if (stored < QualitySettings.names.Length) return stored;
         Log.Warning($"The fixed quality level {stored} does not exist; the quality is tuned automatically.");
-        Preferences.DeleteKey(FIXED_LEVEL_KEY);
         return -1;
     }
 

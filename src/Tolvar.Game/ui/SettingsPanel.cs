@@ -51,9 +51,17 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
     {
         string name = PlayerPrefsHolder.KeyOf(key);
         if (!Preferences.HasKey(name)) return PlayerPrefsHolder.DefaultOf(key) == 1;
-        if (Preferences.GetInt(name, int.MinValue) == int.MinValue)
-            Log.Warning($"The preference {name} does not hold a whole number; it is taken as off.");
-        return PlayerPrefsHolder.GetIntKey(key) == 1;
+        int stored = Preferences.GetInt(name, int.MinValue);
+        if (stored != 0 && stored != 1)
+        {
+            // The switch is rewritten below, so the file as it was is kept first.
+            string? kept = global::Tolvar.Engine.World.Current.Data.KeepAside(PreferencesStore.FileName, out var problem);
+            string what = stored == int.MinValue ? "does not hold a whole number" : $"holds {stored}";
+            Log.Warning(kept is not null
+                ? $"The preference {name} {what}; it is taken as off, and {PreferencesStore.FileName} was kept as {kept}."
+                : $"The preference {name} {what}; it is taken as off ({PreferencesStore.FileName} could not be kept: {problem}).");
+        }
+        return stored == 1;
     }
 
     public void Show()

@@ -116,6 +116,9 @@ public class SettingsAndSoundTests
         Assert.Equal(on, Haptics.enabled);
         Assert.Equal(rewritten, Preferences.GetInt("Settings_Sound", -1));
         Assert.Equal(rewritten, Preferences.GetInt("Settings_Haptic", -1));
+        // A switch that held anything but 0 or 1 is rewritten, so the file as it was is kept first.
+        bool damaged = stored != "{\"int\": 1}" && stored != "{\"int\": 0}";
+        Assert.Equal(damaged, File.Exists(Path.Combine(game.Folder, "prefs.json.bad")));
     }
 
     [Fact]
