@@ -92,7 +92,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         Tweens.Kill(menuGroup);
         FadeGroup(0f, 0.75f * tweenDuration, 0.25f * tweenDuration);
         settingsButton?.SetActive(true);
-        PlayerCharacter.Instance?.Mover?.TryToEnableMovement();
+        // Opened from the pause menu, the player stays stopped until the menu resumes.
+        if (PauseMenu.Instance is not { IsOpen: true }) PlayerCharacter.Instance?.Mover?.TryToEnableMovement();
     }
 
     public void ClickOnSound() => SetSound(!soundEnabled);

@@ -78,11 +78,14 @@ public class PauseMenuTests
         game.Step();
         Assert.False(settings.IsShown);
         Assert.True(menu.IsOpen);
+        // Closing the settings leaves the player stopped under the menu.
+        Assert.False(game.Player.Mover.CanMove);
 
         game.Tap(CentreOf("ResumeButton"));
         game.Step(2);
         Assert.False(menu.IsOpen);
         Assert.Equal(1f, game.World.Time.timeScale);
+        Assert.True(game.Player.Mover.CanMove);
     }
 
     [Fact]
@@ -170,5 +173,27 @@ public class PauseMenuDebugKeysTests
         Assert.Equal(0f, game.World.Time.timeScale);
         PauseMenu.Instance.Resume();
         Assert.Equal(1f, game.World.Time.timeScale);
+    }
+}
+
+public class PauseMenuStandstillTests
+{
+    [Fact]
+    public void Standing_on_a_pad_under_the_pause_menu_pays_nothing_until_play_resumes()
+    {
+        using var game = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        game.Round.StartRound();
+        game.Step();
+        var pad = EngineObject.FindObjectsOfType<Tolvar.Gameplay.BuildableObject>().OrderBy(p => p.Cost).First();
+        game.Wallet.AddMoney(pad.Cost, 0f);
+        PauseMenu.Instance!.Open();
+        game.PlacePlayer(pad.transform.position);
+        game.StepSeconds(3f);
+        Assert.Equal(pad.Cost, game.Wallet.Money);
+        Assert.False(pad.IsCompleted);
+
+        PauseMenu.Instance.Resume();
+        game.StepSeconds(5f);
+        Assert.True(pad.IsCompleted);
     }
 }
