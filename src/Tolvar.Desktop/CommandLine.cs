@@ -31,6 +31,7 @@ public static class CommandLine
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
           --bot              an autoplayer plays the first shop and prints a summary at the end
           --seconds N        quit after N seconds of game time
+          --stats            print frame times and draw calls at exit (the debug overlay shows them live)
           --help             show this text
         """;
 
@@ -94,6 +95,10 @@ public static class CommandLine
                     if (!Value(out v, out e)) return Fail(e, out error);
                     if (!Int(v, 1, int.MaxValue, out int sec)) return Fail($"--seconds must be a whole number of at least 1, not '{v}'", out error);
                     options = options with { Seconds = sec };
+                    break;
+                case "--stats":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Stats = true };
                     break;
                 case "--msaa":
                     if (!Switch(out e)) return Fail(e, out error);

@@ -23,4 +23,6 @@ public sealed record DesktopOptions
     public bool Bot { get; init; }
     /// Seconds of game time to run before quitting; 0 runs on.
     public int Seconds { get; init; }
+    /// Print the frame statistics at exit.
+    public bool Stats { get; init; }
 }

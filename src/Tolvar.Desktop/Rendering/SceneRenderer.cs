@@ -85,6 +85,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws the 3D part of a frame; the caller has begun drawing and cleared the screen.
     public void Draw(RenderScene? scene, in ViewInfo view)
     {
+        drawCalls = 0;
+        DrawCalls = 0;
         if (scene is null) return;
         bool mapShadows = MapShadows;
         if (mapShadows) ShadowPass(scene, view);
@@ -126,6 +128,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Array.Clear(transparent, 0, transparentCount);
+        DrawCalls = drawCalls;
     }
 
     void ShadowPass(RenderScene scene, in ViewInfo view)
@@ -214,11 +217,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool InDepthPass => depthPass;
 
+    /// Meshes submitted in the last frame (depth and lit passes).
+    public int DrawCalls { get; private set; }
+
+    int drawCalls;
+
     void DrawDepth(Mesh mesh, in Matrix4x4 model)
     {
         var transform = Matrix4x4.Transpose(model * Mirror);
         text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Depth, mesh = mesh, transform = transform });
         Raylib.DrawMesh(mesh, depthMaterial, transform);
+        drawCalls++;
     }
 
     void DrawLit(Mesh mesh, in Matrix4x4 model, Vector3 objectScale, in SurfaceStyle style)
@@ -229,6 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         shader.SetSurface(style, objectScale);
         Raylib.DrawMesh(mesh, litMaterial, transform);
+        drawCalls++;
     }
 
     void DrawBurst(ParticleBurst b)
