@@ -37,7 +37,7 @@ public sealed class FrameRenderer : IDisposable
         View = view;
         Raylib.ClearBackground(view.background.ToRaylib());
         var scene = world.GetSystem<RenderScene>();
-        Scene.Draw(scene, view);
+        Scene.Draw(scene, view, GraphicsQuality.Of(world));
         Labels.Draw(scene, view);
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw(world, view);
     }

@@ -4,11 +4,14 @@ using RMaterial = Raylib_cs.Material;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Draws the world's 3D content: a depth pass from the sun into the shadow map, then every mesh
-/// renderer, character figure and particle burst through the lighting shader, blended surfaces
-/// last (far to near), then texts that lie in the world. Without a shadow map, soft round
-/// shadows lie under figures and objects instead. The world is left-handed and Raylib
-/// right-handed, so every matrix is mirrored in z and the culled face is flipped to match.
+/// Draws the world's 3D content: a depth pass from the sun into the shadow map, then the world
+/// through the lighting shader, blended surfaces last (far to near), then texts that lie in the
+/// world. Still geometry is drawn from merged meshes (<see cref="StaticBatches"/>), what moves is
+/// merged again each frame (<see cref="DynamicBatches"/>), and the still casters' shadows are kept
+/// between frames (<see cref="ShadowMap"/>); what lies outside the camera's or the sun's view is
+/// not submitted. Without a shadow map, soft round shadows lie under figures and objects instead.
+/// The graphics settings are read every frame. The world is left-handed and Raylib right-handed,
+/// so every matrix is mirrored in z and the culled face is flipped to match.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,13 +22,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly MeshLibrary meshes = new();
     readonly FigureDrawer figures;
     readonly TextRenderer text;
-    readonly LitShader shader;
+    readonly LitShader shader, mergedShader;
     readonly BlobShadows blobs = new();
+    readonly StaticBatches statics;
+    readonly DynamicBatches moving = new(false), movingDepth = new(true);
+    readonly ShadowMap shadowMap;
     Shader depthShader;
-    RMaterial litMaterial, depthMaterial;
-    RenderTexture2D shadowMap;
+    RMaterial litMaterial, mergedMaterial, depthMaterial;
     Matrix4x4 lightViewProjection;
-    bool depthPass;
+    Camera3D lightCamera;
+    ViewVolume viewVolume, lightVolume;
+    bool depthPass, collecting;
     TransparentItem[] transparent = new TransparentItem[128];
     int transparentCount;
 
@@ -38,82 +45,79 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Direction towards the sun (engine coordinates): high, from behind the viewer's left.
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.55f, 1.0f, -0.45f));
 
-    public bool ShadowsAvailable { get; }
-
-    /// Draw shadows from the shadow map when the driver has one; otherwise, or when this is
-    /// turned off, soft round shadows lie under figures and objects.
-    public bool UseShadowMap { get; set; } = true;
-
-    bool MapShadows => ShadowsAvailable && UseShadowMap;
+    public bool ShadowsAvailable => shadowMap.Available;
 
     public MeshLibrary Meshes => meshes;
+
+    public StaticBatches Statics => statics;
 
     public SceneRenderer(TextRenderer text, LogHub log)
     {
         this.text = text;
         figures = new FigureDrawer(this);
-        shader = new LitShader();
+        statics = new StaticBatches(meshes);
+        shader = new LitShader(ShaderSources.LitVertex);
+        mergedShader = new LitShader(ShaderSources.MergedVertex);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = shader.Shader;
+        mergedMaterial = Raylib.LoadMaterialDefault();
+        mergedMaterial.Shader = mergedShader.Shader;
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
-        ShadowsAvailable = CreateShadowMap(out shadowMap);
-        if (!ShadowsAvailable) log.Warning("Renderer: the graphics driver has no depth textures; drawing without shadows.");
-        shader.SetShadowTexel(1f / ShadowMapSize);
+        shadowMap = new ShadowMap(ShadowMapSize);
+        if (!shadowMap.Available) log.Warning("Renderer: the graphics driver has no depth textures; drawing without shadows.");
+        SetShadowTexel();
     }
 
-    internal static bool CreateShadowMap(out RenderTexture2D target)
+    void SetShadowTexel()
     {
-        target = default;
-        target.Id = Rlgl.LoadFramebuffer();
-        if (target.Id == 0) return false;
-        target.Texture.Width = ShadowMapSize;
-        target.Texture.Height = ShadowMapSize;
-        Rlgl.EnableFramebuffer(target.Id);
-        target.Depth.Id = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        target.Depth.Width = ShadowMapSize;
-        target.Depth.Height = ShadowMapSize;
-        target.Depth.Format = (PixelFormat)19;
-        target.Depth.Mipmaps = 1;
-        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool ok = Rlgl.FramebufferComplete(target.Id);
-        Rlgl.DisableFramebuffer();
-        return ok;
+        shader.SetShadowTexel(1f / shadowMap.Size);
+        mergedShader.SetShadowTexel(1f / shadowMap.Size);
     }
+
+    internal static bool CreateShadowMap(out RenderTexture2D target) => ShadowMap.Create(ShadowMapSize, out target);
 
     /// Draws the 3D part of a frame; the caller has begun drawing and cleared the screen.
-    public void Draw(RenderScene? scene, in ViewInfo view)
+    public void Draw(RenderScene? scene, in ViewInfo view, GraphicsQuality? quality = null)
     {
         drawCalls = 0;
         DrawCalls = 0;
         if (scene is null) return;
-        bool mapShadows = MapShadows;
+        var shadows = quality?.Shadows ?? ShadowQuality.Map;
+        if (shadows == ShadowQuality.Map && quality is not null && quality.ShadowMapSize != shadowMap.Size)
+        {
+            shadowMap.Resize(quality.ShadowMapSize);
+            SetShadowTexel();
+        }
+        statics.Update(scene);
+        if (statics.Changed) shadowMap.CacheValid = false;
+        bool mapShadows = shadowMap.Available && shadows == ShadowQuality.Map;
+        viewVolume = ViewVolume.Perspective(view);
         if (mapShadows) ShadowPass(scene, view);
+        CollectMoving(scene, view);
 
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.SetCullFace(0);
         shader.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
+        mergedShader.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
         if (mapShadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
-            Rlgl.EnableTexture(shadowMap.Depth.Id);
+            Rlgl.EnableTexture(shadowMap.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
             shader.SetShadowSlot(ShadowSlot);
+            mergedShader.SetShadowSlot(ShadowSlot);
         }
 
-        transparentCount = 0;
-        foreach (var r in scene.Meshes)
+        for (int i = 0; i < statics.Count; i++)
         {
-            if (r.material.isTransparent)
-            {
-                QueueTransparent(r, view);
-                continue;
-            }
-            DrawRenderer(r);
+            var m = statics.MeshAt(i);
+            if (!m.IsEmpty && viewVolume.Touches(m.Min, m.Max)) DrawMerged(m, statics.GroupAt(i), false);
         }
-        foreach (var f in scene.Figures) figures.Draw(f);
-        if (!mapShadows) blobs.Draw(scene);
+        for (int i = 0; i < moving.Count; i++) DrawMerged(moving.MeshAt(i), moving.GroupAt(i), false);
+        // Soft round shadows when asked for, and in place of a shadow map the driver cannot make.
+        if (shadows == ShadowQuality.Blob || (shadows == ShadowQuality.Map && !shadowMap.Available)) blobs.Draw(scene);
         SortTransparent();
         for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i].renderer);
         foreach (var b in scene.Bursts)
@@ -131,27 +135,78 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = drawCalls;
     }
 
+    /// Merges what moves and is in view into the frame's batches, and queues the blended surfaces.
+    void CollectMoving(RenderScene scene, in ViewInfo view)
+    {
+        transparentCount = 0;
+        moving.Begin();
+        collecting = true;
+        foreach (var r in scene.Meshes)
+        {
+            if (r.material.isTransparent)
+            {
+                if (InView(r, viewVolume)) QueueTransparent(r, view);
+                continue;
+            }
+            if (!statics.IsMerged(r) && InView(r, viewVolume)) DrawRenderer(r);
+        }
+        foreach (var f in scene.Figures)
+            if (FigureInView(f, viewVolume)) figures.Draw(f);
+        collecting = false;
+        moving.End();
+    }
+
+    static bool InView(MeshRenderer r, in ViewVolume volume)
+    {
+        var t = r.transform;
+        var centre = r.center == Vector3.Zero ? t.position : t.TransformPoint(r.center);
+        var s = t.lossyScale;
+        float radius = 0.5f * r.size.Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return volume.Touches(centre, radius);
+    }
+
+    static bool FigureInView(CharacterFigure f, in ViewVolume volume)
+    {
+        var t = f.transform;
+        float height = f.height * MathF.Abs(t.lossyScale.Y);
+        return volume.Touches(t.position + new Vector3(0, height * 0.5f, 0), height * 1.2f);
+    }
+
     void ShadowPass(RenderScene scene, in ViewInfo view)
     {
         var focus = view.FocusOnFloor();
         float extent = Math.Clamp(Vector3.Distance(view.position, focus) * 1.5f, 14f, 70f);
         // Moving the light's view in whole texels keeps shadow edges from crawling.
-        float texel = extent * 2f / ShadowMapSize;
+        float texel = extent * 2f / shadowMap.Size;
         focus = new Vector3(MathF.Round(focus.X / texel) * texel, 0, MathF.Round(focus.Z / texel) * texel);
         var eye = focus + SunDirection * 60f;
         var camera = new Camera3D(ViewInfo.ToRender(eye), ViewInfo.ToRender(focus), Vector3.UnitY, extent * 2f, CameraProjection.Orthographic);
+        if (!SameCamera(camera, lightCamera)) shadowMap.CacheValid = false;
+        lightCamera = camera;
+        lightVolume = ViewVolume.Orthographic(eye, -SunDirection, Vector3.UnitY, extent, ViewVolume.FarClip);
 
-        Raylib.BeginTextureMode(shadowMap);
+        movingDepth.Begin();
+        depthPass = true;
+        collecting = true;
+        foreach (var r in scene.Meshes)
+            if (r.castShadows && !r.material.isTransparent && !r.material.emissive && !statics.IsMerged(r) && InView(r, lightVolume)) DrawRenderer(r);
+        foreach (var f in scene.Figures)
+            if (f.castShadows && FigureInView(f, lightVolume)) figures.Draw(f);
+        collecting = false;
+        movingDepth.End();
+
+        Raylib.BeginTextureMode(shadowMap.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.BeginMode3D(camera);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProjection = Rlgl.GetMatrixProjection();
         Rlgl.SetCullFace(0);
-        depthPass = true;
-        foreach (var r in scene.Meshes)
-            if (r.castShadows && !r.material.isTransparent && !r.material.emissive) DrawRenderer(r);
-        foreach (var f in scene.Figures)
-            if (f.castShadows) figures.Draw(f);
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var m = statics.MeshAt(i);
+            if (statics.GroupAt(i).CastsShadows && !m.IsEmpty && lightVolume.Touches(m.Min, m.Max)) DrawMerged(m, default, true);
+        }
+        for (int i = 0; i < movingDepth.Count; i++) DrawMerged(movingDepth.MeshAt(i), default, true);
         depthPass = false;
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -163,6 +218,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             recording.LightViewProjection = lightViewProjection;
         }
     }
+
+    static bool SameCamera(in Camera3D a, in Camera3D b) => a.Position == b.Position && a.Target == b.Target && a.FovY == b.FovY;
 
     void QueueTransparent(MeshRenderer r, in ViewInfo view)
     {
@@ -199,11 +256,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(r.center) * world;
         if (depthPass)
         {
-            DrawDepth(mesh, model);
+            if (collecting) Collect(mesh, model, scale, r.size, default);
+            else DrawDepth(mesh, model);
             return;
         }
         var style = SurfaceStyle.Of(r.material, r.receiveShadows);
-        DrawLit(mesh, model, scale * r.transform.lossyScale, style);
+        if (collecting) Collect(mesh, model, scale, r.size, style, scale * r.transform.lossyScale);
+        else DrawLit(mesh, model, scale * r.transform.lossyScale, style);
+    }
+
+    /// Adds a moving shape to the frame's merged batch of the pass being collected.
+    void Collect(in Mesh mesh, in Matrix4x4 model, Vector3 scale, Vector3 size, in SurfaceStyle style, Vector3 objectScale = default)
+    {
+        Bounds.Of(size, model, scale, out var centre, out float radius);
+        (depthPass ? movingDepth : moving).Add(mesh, model, objectScale, style, centre, radius);
+    }
+
+    void DrawMerged(MergedMesh m, in SurfaceGroup group, bool depth)
+    {
+        text.Recording?.Add(new DrawRecording.Call { kind = depth ? DrawRecording.Kind.Depth : DrawRecording.Kind.Lit, merged = true, mesh = m.Mesh, transform = Matrix4x4.Identity, style = group.Style, objectScale = Vector3.One, color = Raylib_cs.Color.White });
+        if (!depth) mergedShader.SetSurface(group.Style, Vector3.One);
+        Raylib.DrawMesh(m.Mesh, depth ? depthMaterial : mergedMaterial, Matrix4x4.Identity);
+        drawCalls++;
     }
 
     /// Draws a shape of the given kind and size with a model matrix in engine coordinates.
@@ -211,7 +285,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale);
         var model = Matrix4x4.CreateScale(scale) * engineModel;
-        if (depthPass) DrawDepth(mesh, model);
+        if (collecting) Collect(mesh, model, scale, size, style, scale);
+        else if (depthPass) DrawDepth(mesh, model);
         else DrawLit(mesh, model, scale, style);
     }
 
@@ -283,9 +358,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        statics.Dispose();
+        moving.Dispose();
+        movingDepth.Dispose();
         shader.Dispose();
+        mergedShader.Dispose();
         blobs.Dispose();
         Raylib.UnloadShader(depthShader);
-        if (ShadowsAvailable) Rlgl.UnloadFramebuffer(shadowMap.Id);
+        shadowMap.Dispose();
     }
 }
