@@ -51,6 +51,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public StaticBatches Statics => statics;
 
+    /// Whether geometry is merged (still meshes kept, moving ones merged per frame, still shadows
+    /// cached). Off, every renderer and figure part is drawn on its own, as a reference.
+    public bool Merging { get; set; } = true;
+
     public SceneRenderer(TextRenderer text, LogHub log)
     {
         this.text = text;
@@ -79,7 +83,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     internal static bool CreateShadowMap(out RenderTexture2D target) => ShadowMap.Create(ShadowMapSize, out target);
 
     /// Draws the 3D part of a frame; the caller has begun drawing and cleared the screen.
-    public void Draw(RenderScene? scene, in ViewInfo view, GraphicsQuality? quality = null)
+    /// With <paramref name="target"/>, the view is drawn into that texture (cleared to the sky)
+    /// instead of the screen, for drawing the world at a lower resolution than the interface.
+    public void Draw(RenderScene? scene, in ViewInfo view, GraphicsQuality? quality = null, RenderTexture2D? target = null)
     {
         drawCalls = 0;
         DrawCalls = 0;
@@ -90,12 +96,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             shadowMap.Resize(quality.ShadowMapSize);
             SetShadowTexel();
         }
-        statics.Update(scene);
-        if (statics.Changed) shadowMap.CacheValid = false;
+        if (Merging) statics.Update(scene);
+        else statics.Reset();
+        if (statics.Changed || !Merging) shadowMap.CacheValid = false;
         bool mapShadows = shadowMap.Available && shadows == ShadowQuality.Map;
         viewVolume = ViewVolume.Perspective(view);
         if (mapShadows) ShadowPass(scene, view);
-        CollectMoving(scene, view);
+        if (target is { } into)
+        {
+            Raylib.BeginTextureMode(into);
+            Raylib.ClearBackground(view.background.ToRaylib());
+        }
 
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.SetCullFace(0);
@@ -115,6 +126,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var m = statics.MeshAt(i);
             if (!m.IsEmpty && viewVolume.Touches(m.Min, m.Max)) DrawMerged(m, statics.GroupAt(i), false);
         }
+        CollectMoving(scene, view);
         for (int i = 0; i < moving.Count; i++) DrawMerged(moving.MeshAt(i), moving.GroupAt(i), false);
         // Soft round shadows when asked for, and in place of a shadow map the driver cannot make.
         if (shadows == ShadowQuality.Blob || (shadows == ShadowQuality.Map && !shadowMap.Available)) blobs.Draw(scene);
@@ -131,6 +143,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (target is not null) Raylib.EndTextureMode();
         Array.Clear(transparent, 0, transparentCount);
         DrawCalls = drawCalls;
     }
@@ -140,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         transparentCount = 0;
         moving.Begin();
-        collecting = true;
+        collecting = Merging;
         foreach (var r in scene.Meshes)
         {
             if (r.material.isTransparent)
@@ -175,37 +188,49 @@ public sealed unsafe class SceneRenderer : IDisposable
     void ShadowPass(RenderScene scene, in ViewInfo view)
     {
         var focus = view.FocusOnFloor();
-        float extent = Math.Clamp(Vector3.Distance(view.position, focus) * 1.5f, 14f, 70f);
-        // Moving the light's view in whole texels keeps shadow edges from crawling.
+        // Whole metres of extent and a focus moved in steps of an eighth of it keep the sun's view,
+        // and so the cached still shadows, the same while the camera follows the player about.
+        float extent = MathF.Ceiling(Math.Clamp(Vector3.Distance(view.position, focus) * 1.5f, 14f, 70f));
+        // Steps of whole texels keep shadow edges from crawling.
         float texel = extent * 2f / shadowMap.Size;
-        focus = new Vector3(MathF.Round(focus.X / texel) * texel, 0, MathF.Round(focus.Z / texel) * texel);
+        float step = MathF.Max(MathF.Round(extent / 8f / texel), 1f) * texel;
+        focus = new Vector3(MathF.Round(focus.X / step) * step, 0, MathF.Round(focus.Z / step) * step);
         var eye = focus + SunDirection * 60f;
         var camera = new Camera3D(ViewInfo.ToRender(eye), ViewInfo.ToRender(focus), Vector3.UnitY, extent * 2f, CameraProjection.Orthographic);
-        if (!SameCamera(camera, lightCamera)) shadowMap.CacheValid = false;
+        if (!SameCamera(camera, lightCamera) || text.Recording is not null) shadowMap.CacheValid = false;
         lightCamera = camera;
         lightVolume = ViewVolume.Orthographic(eye, -SunDirection, Vector3.UnitY, extent, ViewVolume.FarClip);
 
         movingDepth.Begin();
         depthPass = true;
-        collecting = true;
-        foreach (var r in scene.Meshes)
-            if (r.castShadows && !r.material.isTransparent && !r.material.emissive && !statics.IsMerged(r) && InView(r, lightVolume)) DrawRenderer(r);
-        foreach (var f in scene.Figures)
-            if (f.castShadows && FigureInView(f, lightVolume)) figures.Draw(f);
-        collecting = false;
-        movingDepth.End();
+        if (Merging) CollectDepth(scene);
+
+        if (Merging && !shadowMap.CacheValid)
+        {
+            // The still casters, drawn once into the cache until the still set or the sun's view changes.
+            Raylib.BeginTextureMode(shadowMap.Cache);
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+            Raylib.BeginMode3D(camera);
+            Rlgl.SetCullFace(0);
+            for (int i = 0; i < statics.Count; i++)
+            {
+                var m = statics.MeshAt(i);
+                if (statics.GroupAt(i).CastsShadows && !m.IsEmpty && lightVolume.Touches(m.Min, m.Max)) DrawMerged(m, default, true);
+            }
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            shadowMap.CacheValid = true;
+        }
 
         Raylib.BeginTextureMode(shadowMap.Target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+        if (Merging) shadowMap.CopyCacheToFrame();
+        else Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.BeginMode3D(camera);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProjection = Rlgl.GetMatrixProjection();
         Rlgl.SetCullFace(0);
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var m = statics.MeshAt(i);
-            if (statics.GroupAt(i).CastsShadows && !m.IsEmpty && lightVolume.Touches(m.Min, m.Max)) DrawMerged(m, default, true);
-        }
+        if (!Merging) CollectDepth(scene);
         for (int i = 0; i < movingDepth.Count; i++) DrawMerged(movingDepth.MeshAt(i), default, true);
         depthPass = false;
         Rlgl.SetCullFace(1);
@@ -217,6 +242,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             recording.LightCamera = camera;
             recording.LightViewProjection = lightViewProjection;
         }
+    }
+
+    /// The casters that are not merged: collected into the frame's depth batch, or drawn one by one without merging.
+    void CollectDepth(RenderScene scene)
+    {
+        collecting = Merging;
+        foreach (var r in scene.Meshes)
+            if (r.castShadows && !r.material.isTransparent && !r.material.emissive && !statics.IsMerged(r) && InView(r, lightVolume)) DrawRenderer(r);
+        foreach (var f in scene.Figures)
+            if (f.castShadows && FigureInView(f, lightVolume)) figures.Draw(f);
+        collecting = false;
+        movingDepth.End();
     }
 
     static bool SameCamera(in Camera3D a, in Camera3D b) => a.Position == b.Position && a.Target == b.Target && a.FovY == b.FovY;

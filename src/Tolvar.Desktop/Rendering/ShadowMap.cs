@@ -39,14 +39,17 @@ public sealed class ShadowMap : IDisposable
         return Available;
     }
 
-    /// Copies the still casters' depth into the frame's map.
+    /// Copies the still casters' depth into the frame's map; call in texture mode on <see cref="Target"/>.
     public void CopyCacheToFrame()
     {
-        Rlgl.BindFramebuffer(0x8CA8, cache.Id); // read framebuffer
-        Rlgl.BindFramebuffer(0x8CA9, frame.Id); // draw framebuffer
-        BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, 0x00000100); // depth only
-        Rlgl.BindFramebuffer(0x8D40, 0);
+        Rlgl.BindFramebuffer(ReadFramebuffer, cache.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, frame.Id);
+        BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, frame.Id);
     }
+
+    const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int DepthBufferBit = 0x100;
 
     // The binding's own BlitFramebuffer takes no arguments; the library's function takes these.
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]

@@ -88,6 +88,20 @@ public sealed class StaticBatches : IDisposable
         }
     }
 
+    /// Lets go of everything merged (merging was turned off); renderers join again once turned back on.
+    public void Reset()
+    {
+        Changed = false;
+        if (slotCount == 0) return;
+        slots.Clear();
+        freeSlots.Clear();
+        Array.Clear(tracked, 0, slotCount);
+        slotCount = 0;
+        MergedCount = 0;
+        foreach (var c in chunks) c.Mesh.Clear();
+        Changed = true;
+    }
+
     /// Whether a renderer is drawn as part of a merged mesh (and so not on its own).
     public bool IsMerged(MeshRenderer r) => slots.TryGetValue(r, out int slot) && tracked[slot].chunk >= 0;
 
