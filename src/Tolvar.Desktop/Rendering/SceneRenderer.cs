@@ -55,6 +55,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// cached). Off, every renderer and figure part is drawn on its own, as a reference.
     public bool Merging { get; set; } = true;
 
+    /// Whether the still casters' shadows are kept in a cached map and copied under the moving
+    /// casters each frame, rather than drawn again (a copy of the whole map can cost more than the
+    /// few merged draws it saves where the processor draws).
+    public bool CacheShadows { get; set; } = true;
+
     public SceneRenderer(TextRenderer text, LogHub log)
     {
         this.text = text;
@@ -205,18 +210,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         depthPass = true;
         if (Merging) CollectDepth(scene);
 
-        if (Merging && !shadowMap.CacheValid)
+        bool cached = Merging && CacheShadows;
+        if (cached && !shadowMap.CacheValid)
         {
             // The still casters, drawn once into the cache until the still set or the sun's view changes.
             Raylib.BeginTextureMode(shadowMap.Cache);
             Raylib.ClearBackground(Raylib_cs.Color.White);
             Raylib.BeginMode3D(camera);
             Rlgl.SetCullFace(0);
-            for (int i = 0; i < statics.Count; i++)
-            {
-                var m = statics.MeshAt(i);
-                if (statics.GroupAt(i).CastsShadows && !m.IsEmpty && lightVolume.Touches(m.Min, m.Max)) DrawMerged(m, default, true);
-            }
+            DrawStillCasters();
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
@@ -224,13 +226,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.BeginTextureMode(shadowMap.Target);
-        if (Merging) shadowMap.CopyCacheToFrame();
+        if (cached) shadowMap.CopyCacheToFrame();
         else Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.BeginMode3D(camera);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProjection = Rlgl.GetMatrixProjection();
         Rlgl.SetCullFace(0);
         if (!Merging) CollectDepth(scene);
+        else if (!cached) DrawStillCasters();
         for (int i = 0; i < movingDepth.Count; i++) DrawMerged(movingDepth.MeshAt(i), default, true);
         depthPass = false;
         Rlgl.SetCullFace(1);
@@ -241,6 +244,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             recording.LightCamera = camera;
             recording.LightViewProjection = lightViewProjection;
+        }
+    }
+
+    void DrawStillCasters()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var m = statics.MeshAt(i);
+            if (statics.GroupAt(i).CastsShadows && !m.IsEmpty && lightVolume.Touches(m.Min, m.Max)) DrawMerged(m, default, true);
         }
     }
 
