@@ -79,21 +79,37 @@ public static class FullShopScenario
         var unmerged = new List<Program.Sample>();
         var uncached = new List<Program.Sample>();
         var uncachedCalls = new List<int>();
+        // The graphics switches the quality tuner has, one at a time.
+        var quality = GraphicsQuality.Of(world);
+        var switches = new (string Name, Action On, Action Off, List<Program.Sample> Samples, List<int> Calls)[]
+        {
+            ("ours, 1024 shadow map", () => quality.ShadowMapSize = 1024, () => quality.ShadowMapSize = SceneRenderer.ShadowMapSize, new(), new()),
+            ("ours, blob shadows", () => quality.Shadows = ShadowQuality.Blob, () => quality.Shadows = ShadowQuality.Map, new(), new()),
+            ("ours, resolution scale 0.75", () => quality.ResolutionScale = 0.75f, () => quality.ResolutionScale = 1f, new(), new()),
+        };
         var bareSamples = new List<Program.Sample>();
         var floorSamples = new List<Program.Sample>();
         var calls = new List<int>();
         var unmergedCalls = new List<int>();
         // Short blocks of each way in turn, so that all four meet the same load on a shared machine.
-        int blocks = Math.Max(1, frames * rounds / Block);
+        int blocks = Math.Max(1, frames * rounds / Block), merged = 0, chunks = 0;
         for (int r = 0; r < blocks; r++)
         {
             renderer.Scene.Merging = true;
             // Merging comes back once the still renderers have been still for a moment.
             for (int i = 0; i < StaticBatches.StableFrames + 5; i++) Program.OursFrame(Step, renderer, world, out _);
             Collect(Block, ours, calls, () => { Program.OursFrame(Step, renderer, world, out var s); return s; }, renderer);
+            merged = renderer.Scene.Statics.MergedCount;
+            chunks = renderer.Scene.Statics.ChunkCount;
             renderer.Scene.CacheShadows = false;
             Collect(Block, uncached, uncachedCalls, () => { Program.OursFrame(Step, renderer, world, out var s); return s; }, renderer);
             renderer.Scene.CacheShadows = true;
+            foreach (var sw in switches)
+            {
+                sw.On();
+                Collect(Block, sw.Samples, sw.Calls, () => { Program.OursFrame(Step, renderer, world, out var s); return s; }, renderer);
+                sw.Off();
+            }
             renderer.Scene.Merging = false;
             Collect(Block, unmerged, unmergedCalls, () => { Program.OursFrame(Step, renderer, world, out var s); return s; }, renderer);
             Collect(Block, bareSamples, null, () => { Program.BareFrame(bare, out var s); return s; }, renderer);
@@ -107,15 +123,16 @@ public static class FullShopScenario
         var f = Program.Summarise(floorSamples);
         Console.WriteLine();
         Console.WriteLine($"full first shop (a bot save): {scene.Meshes.Length} mesh renderers, {scene.Figures.Length} figures, {scene.Texts.Length} texts; "
-            + $"{renderer.Scene.Statics.MergedCount} renderers merged into {renderer.Scene.Statics.ChunkCount} meshes");
+            + $"{merged} renderers merged into {chunks} meshes");
         Row("ours", o, Median(calls));
         Row("ours, shadows not cached", Program.Summarise(uncached), Median(uncachedCalls));
+        foreach (var sw in switches) Row(sw.Name, Program.Summarise(sw.Samples), Median(sw.Calls));
         Row("ours, merging off", u, Median(unmergedCalls));
         Row("bare replay of ours", b, CountMeshCalls(recording));
         Row("floor: pre-merged bare loop", f, floor.MeshCalls);
         Console.WriteLine($"  ratios: ours/bare {o.Mean / b.Mean:0.00} (p99 {o.P99 / b.P99:0.00}), ours/floor {o.Mean / f.Mean:0.00} (p99 {o.P99 / f.P99:0.00}), "
             + $"merging off/ours {u.Mean / o.Mean:0.00} (p99 {u.P99 / o.P99:0.00}); goals: p99 <= 16.7 ms, <= 1.25 x floor, <= 60 draw calls, 0 B/frame");
-        if (Program.Shots is not null) SaveShots(renderer, world, bare, floor);
+        if (Program.Shots is not null) SaveShots(renderer, world, text.Texture);
         return o.BytesPerFrame > 0;
     }
 
@@ -142,7 +159,7 @@ public static class FullShopScenario
     }
 
     static void Row(string name, Program.Figures f, int calls) =>
-        Console.WriteLine($"  {name,-28} {f.Mean / 1000,6:0.00} ms/frame mean, median {f.Median / 1000:0.00}, p99 {f.P99 / 1000:0.00}; {calls} draw calls; {f.BytesPerFrame:0.##} B/frame");
+        Console.WriteLine($"  {name,-30} {f.Mean / 1000,6:0.00} ms/frame mean, median {f.Median / 1000:0.00}, p99 {f.P99 / 1000:0.00}; {calls} draw calls; {f.BytesPerFrame:0.##} B/frame");
 
     static int Median(List<int> values)
     {
@@ -154,8 +171,14 @@ public static class FullShopScenario
     static int CountMeshCalls(DrawRecording r) => r.Count(DrawRecording.Kind.Depth) + r.Count(DrawRecording.Kind.Lit);
 
     /// One frame, not stepped, four ways: merged, unmerged, bare replay and floor; and how far they differ.
-    static void SaveShots(FrameRenderer renderer, World world, BareLoop bare, BareLoop floor)
+    static void SaveShots(FrameRenderer renderer, World world, Texture2D font)
     {
+        renderer.Scene.Merging = true;
+        for (int i = 0; i < StaticBatches.StableFrames + 5; i++) Program.DrawOnly(renderer, world);
+        // The bare ways replay this very frame.
+        using var bare = new BareLoop(Record(renderer, world), renderer.View, font);
+        renderer.Scene.Merging = false;
+        using var floor = new BareLoop(Record(renderer, world), renderer.View, font, premerge: true);
         renderer.Scene.Merging = true;
         for (int i = 0; i < StaticBatches.StableFrames + 5; i++) Program.DrawOnly(renderer, world);
         string Shot(string name, Action draw)

@@ -126,13 +126,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             mergedShader.SetShadowSlot(ShadowSlot);
         }
 
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var m = statics.MeshAt(i);
-            if (!m.IsEmpty && viewVolume.Touches(m.Min, m.Max)) DrawMerged(m, statics.GroupAt(i), false);
-        }
+        // Near things before what lies under them: what moves, then the still casters, then the
+        // floors and flat things, so the depth test drops the covered floor before it is shaded.
         CollectMoving(scene, view);
         for (int i = 0; i < moving.Count; i++) DrawMerged(moving.MeshAt(i), moving.GroupAt(i), false);
+        DrawStill(true);
+        DrawStill(false);
         // Soft round shadows when asked for, and in place of a shadow map the driver cannot make.
         if (shadows == ShadowQuality.Blob || (shadows == ShadowQuality.Map && !shadowMap.Available)) blobs.Draw(scene);
         SortTransparent();
@@ -244,6 +243,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             recording.LightCamera = camera;
             recording.LightViewProjection = lightViewProjection;
+        }
+    }
+
+    void DrawStill(bool casters)
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var m = statics.MeshAt(i);
+            var group = statics.GroupAt(i);
+            if (group.CastsShadows == casters && !m.IsEmpty && viewVolume.Touches(m.Min, m.Max)) DrawMerged(m, group, false);
         }
     }
 
