@@ -45,7 +45,7 @@ public class ScreenshotTests
             };
             if (HasXvfb)
                 foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
-            foreach (var a in new[] { dll, "--scene", "sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") })
+            foreach (var a in new[] { dll, "--scene", "sandbox", "--frames", "120", "--stats", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") })
                 info.ArgumentList.Add(a);
             using var p = Process.Start(info)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
@@ -65,6 +65,7 @@ public class ScreenshotTests
                     colours.Add(image.Pixel(x, y));
             Assert.True(colours.Count > 200, $"the frame has only {colours.Count} colours in its samples");
             Assert.Contains("Screenshot saved", output);
+            Assert.Matches(@"frames \d+, frame ms median \d+\.\d\d p99 \d+\.\d\d, update ms median \d+\.\d\d p99 \d+\.\d\d, draw calls \d+", output);
             Assert.True(File.Exists(Path.Combine(folder, "data", "tolvar.log")), "the log file was not written in the data folder");
         }
         finally
