@@ -85,6 +85,7 @@ public static class FullShopScenario
         {
             ("ours, 1024 shadow map", () => quality.ShadowMapSize = 1024, () => quality.ShadowMapSize = SceneRenderer.ShadowMapSize, new(), new()),
             ("ours, blob shadows", () => quality.Shadows = ShadowQuality.Blob, () => quality.Shadows = ShadowQuality.Map, new(), new()),
+            ("ours, simplified meshes", () => quality.SimplifiedMeshes = true, () => quality.SimplifiedMeshes = false, new(), new()),
             ("ours, resolution scale 0.75", () => quality.ResolutionScale = 0.75f, () => quality.ResolutionScale = 1f, new(), new()),
         };
         var bareSamples = new List<Program.Sample>();
@@ -134,6 +135,67 @@ public static class FullShopScenario
             + $"merging off/ours {u.Mean / o.Mean:0.00} (p99 {u.P99 / o.P99:0.00}); goals: p99 <= 16.7 ms, <= 1.25 x floor, <= 60 draw calls, 0 B/frame");
         if (Program.Shots is not null) SaveShots(renderer, world, text.Texture);
         return o.BytesPerFrame > 0;
+    }
+
+    /// <summary>
+    /// Plays the shop on from the save for <paramref name="seconds"/> of game time, drawing every
+    /// frame as the game does, and every <paramref name="every"/> seconds draws the same frame
+    /// merged and unmerged and compares the two (builds, unlocks and rack changes happen meanwhile).
+    /// </summary>
+    public static void ComparePictures(string save, string shotsDir, int seconds, int every)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"tolvar-drawbench-pictures-{Environment.ProcessId}");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(shotsDir);
+        try
+        {
+            foreach (var file in Directory.GetFiles(save, "*.json")) File.Copy(file, Path.Combine(data, Path.GetFileName(file)), true);
+            using var session = GameSession.Create(new DesktopOptions { DataDir = data, Headless = true, Bot = true });
+            var world = session.World;
+            world.Screen.width = Raylib.GetScreenWidth();
+            world.Screen.height = Raylib.GetScreenHeight();
+            session.StartScene();
+            session.AttachBot();
+            var clock = new ManualClock(1f / 60f);
+            var text = new TextRenderer();
+            text.Load(FontLocator.Find(null, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
+            using var renderer = new FrameRenderer(text, world.Log);
+            renderer.AddOverlay(new InterfaceDrawer(text));
+            renderer.AddOverlay(new StickOverlay());
+            int frames = seconds * 60, step = every * 60, worst = 0;
+            for (int i = 1; i <= frames; i++)
+            {
+                world.Step(clock.NextFrameLength());
+                if (i % step != 0)
+                {
+                    Program.DrawOnly(renderer, world);
+                    continue;
+                }
+                string name = $"t{world.Time.time:000}";
+                string a = Path.Combine(shotsDir, name + "-merged.png"), b = Path.Combine(shotsDir, name + "-unmerged.png");
+                Shot(renderer, world, a);
+                int merged = renderer.Scene.Statics.MergedCount;
+                renderer.Scene.Merging = false;
+                Shot(renderer, world, b);
+                renderer.Scene.Merging = true;
+                var diff = Difference(a, b, out int over);
+                worst = Math.Max(worst, over);
+                Console.WriteLine($"  {world.Time.time,5:0} s: {merged} merged; {diff}");
+            }
+            Console.WriteLine($"  most pixels differing by more than 8 of 255 at one moment: {worst}");
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    static void Shot(FrameRenderer renderer, World world, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        Screenshot.Save(path, world.Log);
+        Raylib.EndDrawing();
     }
 
     static DrawRecording Record(FrameRenderer renderer, World world)
@@ -199,8 +261,11 @@ public static class FullShopScenario
         Console.WriteLine($"  pictures: ours vs merging off {Difference(ours, unmerged)}; ours vs bare {Difference(ours, bareShot)}; ours vs floor {Difference(ours, floorShot)}");
     }
 
-    static unsafe string Difference(string a, string b)
+    static string Difference(string a, string b) => Difference(a, b, out _);
+
+    static unsafe string Difference(string a, string b, out int over)
     {
+        over = 0;
         var ia = Raylib.LoadImage(a);
         var ib = Raylib.LoadImage(b);
         try
@@ -210,7 +275,7 @@ public static class FullShopScenario
             Raylib.ImageFormat(ref ib, PixelFormat.UncompressedR8G8B8A8);
             var pa = (byte*)ia.Data;
             var pb = (byte*)ib.Data;
-            int n = ia.Width * ia.Height, differ = 0, over = 0, max = 0;
+            int n = ia.Width * ia.Height, differ = 0, max = 0;
             for (int i = 0; i < n; i++)
             {
                 int d = 0;

@@ -13,7 +13,8 @@ namespace Tolvar.Bench.Draw;
 /// Options: --frames N (measured per round, 400), --rounds N (3), --warmup N (300), --meshes-only,
 /// --screenshot DIR (saves one frame of each side, to see that both draw the same picture),
 /// --shop-only (only the full first shop), --no-shop (without it), --save DIR (the full shop's save;
-/// without it the autoplayer makes one first).
+/// without it the autoplayer makes one first), --compare-pictures DIR with --save (plays on from the
+/// save and compares merged and unmerged pictures of the same frames; --seconds N, --every N).
 /// </summary>
 public static class Program
 {
@@ -44,6 +45,12 @@ public static class Program
         try
         {
             Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720");
+            int compareAt = Array.IndexOf(args, "--compare-pictures");
+            if (compareAt >= 0 && compareAt + 1 < args.Length && save is not null)
+            {
+                FullShopScenario.ComparePictures(save, args[compareAt + 1], Arg(args, "--seconds", 40), Arg(args, "--every", 2));
+                return 0;
+            }
             bool allocates = false;
             if (!noShop) allocates |= FullShopScenario.Run(save, frames, rounds, warmup);
             if (shopOnly) return allocates ? 3 : 0;

@@ -101,6 +101,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             shadowMap.Resize(quality.ShadowMapSize);
             SetShadowTexel();
         }
+        bool simplified = quality?.SimplifiedMeshes ?? false;
+        if (simplified != meshes.Simplified)
+        {
+            // The merged meshes hold the other shapes: merge again from the new ones.
+            meshes.Simplified = simplified;
+            statics.Reset();
+        }
         if (Merging) statics.Update(scene);
         else statics.Reset();
         if (statics.Changed || !Merging) shadowMap.CacheValid = false;
