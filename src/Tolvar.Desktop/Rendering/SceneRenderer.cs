@@ -56,8 +56,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public bool Merging { get; set; } = true;
 
     /// Whether the still casters' shadows are kept in a cached map and copied under the moving
-    /// casters each frame, rather than drawn again (a copy of the whole map can cost more than the
-    /// few merged draws it saves where the processor draws).
+    /// casters each frame, rather than drawn again; never on a software rasteriser, where the copy
+    /// of the whole map costs more than the few merged draws it saves.
     public bool CacheShadows { get; set; } = true;
 
     public SceneRenderer(TextRenderer text, LogHub log)
@@ -113,7 +113,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (statics.Changed || !Merging) shadowMap.CacheValid = false;
         bool mapShadows = shadowMap.Available && shadows == ShadowQuality.Map;
         viewVolume = ViewVolume.Perspective(view);
-        if (mapShadows) ShadowPass(scene, view);
+        // Where the processor draws, copying the whole cached map each frame costs more than
+        // drawing the few merged still casters again (measured with llvmpipe), so it is not kept.
+        if (mapShadows) ShadowPass(scene, view, Merging && CacheShadows && !(quality?.SoftwareRenderer ?? false));
         if (target is { } into)
         {
             Raylib.BeginTextureMode(into);
@@ -196,7 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return volume.Touches(t.position + new Vector3(0, height * 0.5f, 0), height * 1.2f);
     }
 
-    void ShadowPass(RenderScene scene, in ViewInfo view)
+    void ShadowPass(RenderScene scene, in ViewInfo view, bool cached)
     {
         var focus = view.FocusOnFloor();
         // Whole metres of extent and a focus moved in steps of an eighth of it keep the sun's view,
@@ -216,7 +218,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         depthPass = true;
         if (Merging) CollectDepth(scene);
 
-        bool cached = Merging && CacheShadows;
         if (cached && !shadowMap.CacheValid)
         {
             // The still casters, drawn once into the cache until the still set or the sun's view changes.
