@@ -41,24 +41,47 @@ public static class FullShopScenario
         File.Delete(Path.Combine(data, "tolvar.log"));
     }
 
+    /// The game from a data folder on a manual clock under the autoplayer, and a renderer for it as the window has.
+    sealed class Game : IDisposable
+    {
+        public readonly GameSession Session;
+        public readonly World World;
+        public readonly ManualClock Clock = new(1f / 60f);
+        public readonly TextRenderer Text = new();
+        public readonly FrameRenderer Renderer;
+
+        public Game(string data)
+        {
+            Session = GameSession.Create(new DesktopOptions { DataDir = data, Headless = true, Bot = true });
+            World = Session.World;
+            World.Screen.width = Raylib.GetScreenWidth();
+            World.Screen.height = Raylib.GetScreenHeight();
+            Session.StartScene();
+            Session.AttachBot();
+            Text.Load(FontLocator.Find(null, World.Log), GameTexts.Codepoints(World, ContentPack.ResourcesFolder), 48, World.Log);
+            Renderer = new FrameRenderer(Text, World.Log);
+            Renderer.AddOverlay(new InterfaceDrawer(Text));
+            Renderer.AddOverlay(new StickOverlay());
+        }
+
+        public void Step() => World.Step(Clock.NextFrameLength());
+
+        public void Dispose()
+        {
+            Renderer.Dispose();
+            Session.Dispose();
+        }
+    }
+
     static bool Measure(string data, int frames, int rounds, int warmup)
     {
-        using var session = GameSession.Create(new DesktopOptions { DataDir = data, Headless = true, Bot = true });
-        var world = session.World;
-        world.Screen.width = Raylib.GetScreenWidth();
-        world.Screen.height = Raylib.GetScreenHeight();
-        session.StartScene();
-        session.AttachBot();
-        var clock = new ManualClock(1f / 60f);
+        using var game = new Game(data);
+        var world = game.World;
+        var renderer = game.Renderer;
+        var text = game.Text;
         // The autoplayer taps through the loading screen and the shop comes up.
-        for (int i = 0; i < 900; i++) world.Step(clock.NextFrameLength());
-
-        var text = new TextRenderer();
-        text.Load(FontLocator.Find(null, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
-        using var renderer = new FrameRenderer(text, world.Log);
-        renderer.AddOverlay(new InterfaceDrawer(text));
-        renderer.AddOverlay(new StickOverlay());
-        void Step() => world.Step(clock.NextFrameLength());
+        for (int i = 0; i < 900; i++) game.Step();
+        var Step = game.Step;
 
         for (int i = 0; i < warmup; i++) Program.OursFrame(Step, renderer, world, out _);
         var scene = world.GetSystem<RenderScene>()!;
@@ -150,22 +173,13 @@ public static class FullShopScenario
         try
         {
             foreach (var file in Directory.GetFiles(save, "*.json")) File.Copy(file, Path.Combine(data, Path.GetFileName(file)), true);
-            using var session = GameSession.Create(new DesktopOptions { DataDir = data, Headless = true, Bot = true });
-            var world = session.World;
-            world.Screen.width = Raylib.GetScreenWidth();
-            world.Screen.height = Raylib.GetScreenHeight();
-            session.StartScene();
-            session.AttachBot();
-            var clock = new ManualClock(1f / 60f);
-            var text = new TextRenderer();
-            text.Load(FontLocator.Find(null, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
-            using var renderer = new FrameRenderer(text, world.Log);
-            renderer.AddOverlay(new InterfaceDrawer(text));
-            renderer.AddOverlay(new StickOverlay());
+            using var game = new Game(data);
+            var world = game.World;
+            var renderer = game.Renderer;
             int frames = seconds * 60, step = every * 60, worst = 0;
             for (int i = 1; i <= frames; i++)
             {
-                world.Step(clock.NextFrameLength());
+                game.Step();
                 if (i % step != 0)
                 {
                     Program.DrawOnly(renderer, world);

@@ -184,18 +184,40 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static bool InView(MeshRenderer r, in ViewVolume volume)
     {
-        var t = r.transform;
-        var centre = r.center == Vector3.Zero ? t.position : t.TransformPoint(r.center);
-        var s = t.lossyScale;
-        float radius = 0.5f * r.size.Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        Sphere(r, out var centre, out float radius);
         return volume.Touches(centre, radius);
     }
 
     static bool FigureInView(CharacterFigure f, in ViewVolume volume)
     {
+        Sphere(f, out var centre, out float radius);
+        return volume.Touches(centre, radius);
+    }
+
+    static void Sphere(MeshRenderer r, out Vector3 centre, out float radius)
+    {
+        var t = r.transform;
+        centre = r.center == Vector3.Zero ? t.position : t.TransformPoint(r.center);
+        var s = t.lossyScale;
+        radius = 0.5f * r.size.Length() * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    static void Sphere(CharacterFigure f, out Vector3 centre, out float radius)
+    {
         var t = f.transform;
         float height = f.height * MathF.Abs(t.lossyScale.Y);
-        return volume.Touches(t.position + new Vector3(0, height * 0.5f, 0), height * 1.2f);
+        centre = t.position + new Vector3(0, height * 0.5f, 0);
+        radius = height * 1.2f;
+    }
+
+    /// Whether a moving caster's shadow can fall where the camera looks: the caster and the
+    /// stretch from it down to the floor, away from the sun, must touch the view (and the sun's box).
+    bool CastsIntoView(Vector3 centre, float radius)
+    {
+        if (!lightVolume.Touches(centre, radius)) return false;
+        if (centre.Y <= 0f || SunDirection.Y <= 0.05f) return viewVolume.Touches(centre, radius);
+        var floor = centre - SunDirection * (centre.Y / SunDirection.Y);
+        return viewVolume.Touches((centre + floor) * 0.5f, radius + Vector3.Distance(centre, floor) * 0.5f);
     }
 
     void ShadowPass(RenderScene scene, in ViewInfo view, bool cached)
@@ -278,9 +300,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         collecting = Merging;
         foreach (var r in scene.Meshes)
-            if (r.castShadows && !r.material.isTransparent && !r.material.emissive && !statics.IsMerged(r) && InView(r, lightVolume)) DrawRenderer(r);
+        {
+            if (!r.castShadows || r.material.isTransparent || r.material.emissive || statics.IsMerged(r)) continue;
+            Sphere(r, out var centre, out float radius);
+            if (CastsIntoView(centre, radius)) DrawRenderer(r);
+        }
         foreach (var f in scene.Figures)
-            if (f.castShadows && FigureInView(f, lightVolume)) figures.Draw(f);
+        {
+            if (!f.castShadows) continue;
+            Sphere(f, out var centre, out float radius);
+            if (CastsIntoView(centre, radius)) figures.Draw(f);
+        }
         collecting = false;
         movingDepth.End();
     }
