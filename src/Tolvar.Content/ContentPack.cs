@@ -40,6 +40,7 @@ public static class ContentPack
         world.Resources.RegisterTemplate(CustomerTemplates.VIP);
         world.Resources.RegisterTemplate(CustomerTemplates.CheckMarker);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
+        world.Scenes.AsyncLoadSeconds = LoadingScene.BackgroundLoadSeconds;
         world.Scenes.Add(GameSceneName, GameScene.Build);
     }
 }

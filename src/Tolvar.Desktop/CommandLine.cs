@@ -32,6 +32,8 @@ public static class CommandLine
           --bot              an autoplayer plays the first shop and prints a summary at the end
           --seconds N        quit after N seconds of game time
           --stats            print frame times and draw calls at exit (the debug overlay shows them live)
+          --channel NAME     the distribution channel the game reports (default from the settings)
+          --ads MODE         the simulated ad network: realistic, fill, nofill, fail or off
           --help             show this text
         """;
 
@@ -144,6 +146,17 @@ public static class CommandLine
                         return Fail($"--seed must be a whole number from 0 to {ulong.MaxValue}, not '{v}'", out error);
                     options = options with { Seed = seed };
                     break;
+                case "--channel":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (!IsChannelName(v)) return Fail($"--channel needs a name of letters, digits, '-' or '_' (up to 32), not '{v}'", out error);
+                    options = options with { Channel = v };
+                    break;
+                case "--ads":
+                    if (!Value(out v, out e)) return Fail(e, out error);
+                    if (!Enum.TryParse<Tolvar.Engine.Ads.AdFillMode>(v, true, out var mode) || !Enum.IsDefined(mode) || int.TryParse(v, out _))
+                        return Fail($"--ads must be realistic, fill, nofill, fail or off, not '{v}'", out error);
+                    options = options with { Ads = mode };
+                    break;
                 case "--scene":
                     if (!Value(out v, out e)) return Fail(e, out error);
                     if (Array.IndexOf(Scenes, v) < 0) return Fail($"unknown scene '{v}' (known: {string.Join(", ", Scenes)})", out error);
@@ -157,6 +170,9 @@ public static class CommandLine
             return Fail("--screenshot needs a window and cannot be used with --headless", out error);
         return true;
     }
+
+    static bool IsChannelName(string v) =>
+        v.Length is > 0 and <= 32 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     static bool Int(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

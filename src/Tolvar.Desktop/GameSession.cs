@@ -27,17 +27,29 @@ public sealed class GameSession : IDisposable
     {
         // The preferences are read once the log writes somewhere, so a damaged file is reported.
         var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot(), LoadPreferences = false });
-        world.Log.AddSink(new ConsoleSink());
-        world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log")));
+        // Lines carry the local time: the log is read beside the player's own account of a session.
+        // Runs of lines of one kind are folded, so no repeated line fills the console or the disk.
+        world.Log.AddSink(new FoldingSink(new ConsoleSink(static () => DateTime.Now),
+            StartupCheck.OpenLog(Path.Combine(world.Data.Root, "tolvar.log"), static () => DateTime.Now)));
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);
+        ApplyServiceOptions(world, options);
         RenderScene.Of(world);
         // The desktop has a real calendar; headless runs keep the reproducible fixed date.
         if (!options.Headless) Tolvar.System.LocalClock.Use(world, static () => DateTime.Now);
         if (options.Debug && Tolvar.Settings.GeneralSettings.Instance is { } general) general.debugMode = true;
-        world.Log.Info($"{world.Application.productName} {world.Application.version}: data in {world.Data.Root}");
+        world.Log.Info($"{world.Application.productName} {world.Application.version} starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed}): data in {world.Data.Root}");
         return session;
+    }
+
+    // The data folder's services.json, then the command line, over the shipped service settings.
+    static void ApplyServiceOptions(World world, DesktopOptions options)
+    {
+        if (Tolvar.Settings.ServiceSettings.Instance is not { } services) return;
+        services.ApplyOverrides(world);
+        if (options.Channel is not null) services.channel = options.Channel;
+        if (options.Ads is { } mode) services.adsMode = mode;
     }
 
     /// Builds the scene the options ask for.

@@ -6,7 +6,7 @@ namespace Tolvar.Game.Tests;
 
 public class ProgressStoreStartTests
 {
-    const string FreshOneLevelFile = """
+    internal const string FreshOneLevelFile = """
 {
   "Money": 0,
   "PlayerBagsCapacityGrade": 0,
@@ -167,9 +167,6 @@ public class ProgressStoreStartTests
     {
         { "not JSON", "Money: lots" },
         { "cut off", FreshOneLevelFile[..200] },
-        { "missing key", FreshOneLevelFile.Replace("\"CashierBought\": false,", "") },
-        { "wrong kind", FreshOneLevelFile.Replace("\"Money\": 0", "\"Money\": \"plenty\"") },
-        { "fraction for a whole number", FreshOneLevelFile.Replace("\"RacksGrade\": 0", "\"RacksGrade\": 1.5") },
         { "not an object", "[1, 2, 3]" },
         { "levels missing", "{\"Money\": 5}" },
     };

@@ -10,9 +10,11 @@ namespace Tolvar.Content.Templates;
 /// The first shop. The camera looks along +Z: the street and the entry door are at the front
 /// (-Z), the storage and the racks inside. The main hall spans x -8..9, z -7..7 with the cashbox
 /// on the left by the door side, the storage at the back left and two racks in the middle; four
-/// more racks are bought on pads in the hall. Area 1 (x 9..17) opens through a pad by the right
-/// wall, with four racks and the pad of Area 2 (z 7..13, behind the hall), which holds two racks
-/// and the door to the next shop.
+/// more racks are bought on pads in the hall (one of them at the front). Area 1 (x 9..17) opens through a pad by the right
+/// wall, with four racks and the pad of Area 2 (z 7..13, behind the hall; its pad waits at the
+/// front of the hall, away from the racks), which holds two racks and the door to the next shop.
+/// No pad lies within a metre of where the player is served by the storage, the cashbox or a rack
+/// bought before it, so stopping to serve does not pay into one.
 /// </summary>
 public static class FirstShop
 {
@@ -83,10 +85,10 @@ public static class FirstShop
 
         RackTemplates.Place(s, "Starter Rack 1", new Vector3(-0.5f, 0, 1.5f), goods: 0);
         RackTemplates.Place(s, "Starter Rack 2", new Vector3(4, 0, 1.5f), goods: 1);
-        RackPad(s, "Rack 1", new Vector3(-0.5f, 0, 5), 2, 15);
-        RackPad(s, "Rack 2", new Vector3(4, 0, 5), 3, 25);
-        RackPad(s, "Rack 3", new Vector3(7.2f, 0, 1.5f), 4, 35);
-        RackPad(s, "Rack 4", new Vector3(7.2f, 0, 5), 5, 45);
+        RackPad(s, "Rack 1", new Vector3(-0.5f, 0, 5), 2, 15, padAt: new Vector3(-0.5f, 0, 5.6f));
+        RackPad(s, "Rack 2", new Vector3(4, 0, 5), 3, 25, padAt: new Vector3(4, 0, 5.6f));
+        RackPad(s, "Rack 3", new Vector3(7.2f, 0, 1.5f), 4, 35, padAt: new Vector3(7.8f, 0, -1.3f));
+        RackPad(s, "Rack 4", new Vector3(2.5f, 0, -3.5f), 5, 45);
 
         var area1 = AreaOne(s);
         var pad1 = BuildingTemplates.Pad(s, "Area 1 Pad", new Vector3(7.2f, 0, -3), 60, area1.gameObject, BuildingTemplates.AreaPadColor, "NEW AREA");
@@ -94,7 +96,7 @@ public static class FirstShop
         pad1.objectsToDisable = new GameObject?[] { rightPartition, locked1 };
 
         var area2 = AreaTwo(s);
-        var pad2 = BuildingTemplates.Pad(area1.transform, "Area 2 Pad", new Vector3(-10.75f, 0, 6.3f), 120, area2.gameObject, BuildingTemplates.AreaPadColor, "NEW AREA");
+        var pad2 = BuildingTemplates.Pad(area1.transform, "Area 2 Pad", new Vector3(-14.5f, 0, -2.6f), 120, area2.gameObject, BuildingTemplates.AreaPadColor, "NEW AREA");
         ((ShorterProgressionUnlockableArea)area1).baseUnlockableBuildObject = pad2.gameObject;
         pad2.disableObjects = true;
         pad2.objectsToDisable = new GameObject?[] { backPartition, locked2 };
@@ -117,10 +119,10 @@ public static class FirstShop
         WallZ(a, "Right Wall", 4, -7, 7, 2.2f, OuterWall);
         WallX(a, "Back Wall", 7, -4, 4, 2.2f, OuterWall);
         WallX(a, "Front Wall", -7, -4, 4, 0.9f, OuterWall);
-        RackPad(a, "Rack 5", new Vector3(-2, 0, 1.5f), 6, 55);
-        RackPad(a, "Rack 6", new Vector3(1.5f, 0, 1.5f), 7, 65);
-        RackPad(a, "Rack 7", new Vector3(-2, 0, 5), 0, 75);
-        RackPad(a, "Rack 8", new Vector3(1.5f, 0, 5), 1, 85);
+        RackPad(a, "Rack 5", new Vector3(-2, 0, 1.5f), 6, 55, padAt: new Vector3(-0.8f, 0, 1.5f));
+        RackPad(a, "Rack 6", new Vector3(1.5f, 0, 1.5f), 7, 65, padAt: new Vector3(2.5f, 0, 1.5f));
+        RackPad(a, "Rack 7", new Vector3(-2, 0, 5), 0, 75, padAt: new Vector3(-0.8f, 0, 5.6f));
+        RackPad(a, "Rack 8", new Vector3(1.5f, 0, 5), 1, 85, padAt: new Vector3(2.5f, 0, 5.6f));
         area.AddComponent<AreaFloor>().floor = Engine.Physics.Bounds.FromMinMax(new Vector3(8.5f, 0, -7.5f), new Vector3(17, 0, 7.5f));
 
         // On the shorter route this area offers a way to the next shop instead of Area 2, and a
@@ -182,13 +184,14 @@ public static class FirstShop
         return door;
     }
 
-    /// A hidden rack and the pad that builds it, both at the rack's place.
-    static void RackPad(Transform parent, string name, Vector3 at, int goods, long cost)
+    /// A hidden rack and the pad that builds it, at the rack's place or, where the player would
+    /// stand there to serve other things, at <paramref name="padAt"/> beside it.
+    static void RackPad(Transform parent, string name, Vector3 at, int goods, long cost, Vector3? padAt = null)
     {
         var rack = RackTemplates.Place(parent, name + " Shelves", at, goods: goods);
         // A rack that appears on the player lets the player walk out of it.
         (rack.transform.Find("Model/Shelf")?.gameObject ?? rack.gameObject).AddComponent<BuildableObjectCollider>();
         rack.gameObject.SetActive(false);
-        BuildingTemplates.Pad(parent, name, at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK");
+        BuildingTemplates.Pad(parent, name, padAt ?? at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK");
     }
 }

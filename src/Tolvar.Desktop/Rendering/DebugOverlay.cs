@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace Tolvar.Desktop;
 
-/// Frame rate, object counts and the live frame statistics in the bottom left corner (clear of the game's top bar), in debug mode.
+/// Frame rate, object counts and the live frame statistics in the bottom left corner (clear of
+/// the game's top bar and of the advert banner), in debug mode.
 public sealed class DebugOverlay : IOverlay
 {
     readonly TextRenderer text;
@@ -25,7 +26,7 @@ public sealed class DebugOverlay : IOverlay
     public void Draw(World world, in ViewInfo view)
     {
         string live = stats?.Live ?? "";
-        int top = view.height - (live.Length > 0 ? 80 : 58);
+        int top = view.height - (live.Length > 0 ? 80 : 58) - AdvertOverlay.BannerHeight(world, view.height);
         float width = live.Length > 0 ? Math.Max(150f, text.Measure(live, 16).X + 16f) : 150f;
         Raylib.DrawRectangle(8, top, (int)width, live.Length > 0 ? 72 : 50, shade);
         text.Draw("FPS", new Vector2(16, top + 4), 20, Raylib_cs.Color.White);

@@ -30,6 +30,11 @@ public sealed partial class World
     {
         using var scope = Enter();
         frameExceptions.Clear();
+        if (Hold is { HoldsWorld: true } hold)
+        {
+            StepHeld(hold, unscaledDeltaTime);
+            return;
+        }
         Time.BeginFrame(unscaledDeltaTime);
 
         InputSource?.Poll(Input);
@@ -80,6 +85,19 @@ public sealed partial class World
         Routines.Compact();
         Preferences.FlushIfDirty();
         Application.EndFrame();
+    }
+
+    /// Holds the world still while it says so (a full-screen advert); see <see cref="IWorldHold"/>.
+    public IWorldHold? Hold { get; set; }
+
+    // The input is read into the world's own state, so the edges stay right when play resumes.
+    void StepHeld(IWorldHold hold, float unscaledDeltaTime)
+    {
+        InputSource?.Poll(Input);
+        Input.BeginFrame();
+        try { hold.StepHeld(unscaledDeltaTime, Input); }
+        catch (Exception e) { ReportException(e, null); }
+        Preferences.FlushIfDirty();
     }
 
     void RunStarts()

@@ -19,6 +19,12 @@ public sealed class InputState
 
     public bool anyKey { get; private set; }
 
+    /// A keyboard key went down this frame.
+    public bool anyKeyboardKeyDown { get; private set; }
+
+    /// A gamepad button went down this frame.
+    public bool anyGamepadButtonDown { get; private set; }
+
     public Vector2 pointerPosition => pointer;
 
     /// The gamepad's left stick, x right and y up, each in [-1, 1].
@@ -57,11 +63,20 @@ public sealed class InputState
         rightStickNext = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Takes the pointer press of this frame away from everything that reads input after the
+    /// caller, until the pointer is released (a tap on something drawn over the game, such as
+    /// the advert banner).
+    /// </summary>
+    internal void SwallowPointerPress() => pointerButtons.Swallow(0);
+
     internal void BeginFrame()
     {
         bool any = keys.Advance();
+        anyKeyboardKeyDown = keys.anyDown;
         any |= pointerButtons.Advance();
         any |= padButtons.Advance();
+        anyGamepadButtonDown = padButtons.anyDown;
         anyKey = any;
         pointer = pointerNext;
         stick = stickNext;
@@ -85,7 +100,7 @@ public sealed class InputState
     /// One bank of buttons: the next state as written by sources, this frame's and the last frame's.
     sealed class Buttons
     {
-        readonly bool[] next, now, before, pressedNext;
+        readonly bool[] next, now, before, pressedNext, swallowed;
 
         public Buttons(int count)
         {
@@ -93,6 +108,13 @@ public sealed class InputState
             now = new bool[count];
             before = new bool[count];
             pressedNext = new bool[count];
+            swallowed = new bool[count];
+        }
+
+        public void Swallow(int i)
+        {
+            now[i] = false;
+            swallowed[i] = true;
         }
 
         public void Set(int i, bool down)
@@ -103,17 +125,27 @@ public sealed class InputState
 
         public void ReleaseAll() => Array.Clear(next);
 
+        /// Some button of the bank went down in the last <see cref="Advance"/>.
+        public bool anyDown { get; private set; }
+
         public bool Advance()
         {
-            bool any = false;
+            bool any = false, down = false;
             for (int i = 0; i < now.Length; i++)
             {
                 before[i] = now[i];
                 // A press and release between two frames still counts as a press for one frame.
                 now[i] = next[i] || (pressedNext[i] && !before[i]);
                 pressedNext[i] = false;
+                if (swallowed[i])
+                {
+                    if (now[i]) now[i] = false;
+                    else swallowed[i] = false;
+                }
                 any |= now[i];
+                down |= now[i] && !before[i];
             }
+            anyDown = down;
             return any;
         }
 

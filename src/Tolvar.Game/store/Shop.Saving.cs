@@ -65,7 +65,11 @@ public sealed partial class Shop
             buildable.CompleteBuild(true);
             kept.Add(name!);
         }
-        if (dropped) store.ReplaceBuiltObjectsArray(kept.ToArray());
+        if (dropped)
+        {
+            store.KeepCopyBeforeCorrection("built objects this shop does not have");
+            store.ReplaceBuiltObjectsArray(kept.ToArray());
+        }
         return kept;
     }
 
@@ -84,7 +88,11 @@ public sealed partial class Shop
             buildable.SetResidualCost(state.MoneyToComplete);
             kept.Add(state);
         }
-        if (kept.Count != saved.Length) store.ReplaceBuildsStateArray(kept.ToArray());
+        if (kept.Count != saved.Length)
+        {
+            store.KeepCopyBeforeCorrection("part payments of objects this shop does not have");
+            store.ReplaceBuildsStateArray(kept.ToArray());
+        }
     }
 
     void RestoreRacks(PlayerProgressManager store)
@@ -103,7 +111,11 @@ public sealed partial class Shop
             rack.SetActiveItems(state!.Items);
             kept.Add(state);
         }
-        if (kept.Count != saved.Length) store.ReplaceRacksItemsStateArray(kept.ToArray());
+        if (kept.Count != saved.Length)
+        {
+            store.KeepCopyBeforeCorrection("racks this shop does not have");
+            store.ReplaceRacksItemsStateArray(kept.ToArray());
+        }
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -1,3 +1,4 @@
+using Tolvar.Engine.Ads;
 using Tolvar.Engine.Interface;
 using Tolvar.Engine.Navigation;
 using Tolvar.Gameplay.Player;
@@ -47,6 +48,12 @@ public sealed class AutoPlayer : IInputSource
     public void Poll(InputState input)
     {
         inner?.Poll(input);
+        if (AdNetwork.SimulatedOf(World.Current)?.Showing is { } advert)
+        {
+            PlayAdvert(input, advert);
+            return;
+        }
+        advertPressed = false;
         var time = World.Current.Time;
         float now = time.unscaledTime;
         // A tap is held for a moment and released where it went down, whatever the host's own
@@ -75,10 +82,36 @@ public sealed class AutoPlayer : IInputSource
         input.SetGamepadLeftStick(Steer(player, time.time));
     }
 
+    bool advertPressed;
+
+    // The world stands still under a full-screen advert, so its clock does not run: the close
+    // button is pressed on one frame and released on the next. Interstitials are closed as soon
+    // as they allow it; rewarded videos are watched to the end first.
+    void PlayAdvert(InputState input, FullScreenAdvert advert)
+    {
+        report.SeeAdvert(advert);
+        tapping = false;
+        input.SetGamepadLeftStick(Vector2.Zero);
+        var screen = World.Current.Screen;
+        input.SetPointer(AdvertLayout.CloseButton(screen.width, screen.height).center);
+        bool close = advert.CanClose && (advert.Kind != AdvertKind.RewardedVideo || advert.Watched);
+        advertPressed = close && !advertPressed;
+        input.SetPointerButton(0, advertPressed);
+    }
+
     bool TapPlayButton(InputState input, float now)
     {
         // The loading screen lives only until the game scene runs.
         if (GameState.Instance is not null) return false;
+        // A new player agrees to the privacy policy before anything else can be reached.
+        if (EngineObject.FindObjectOfType<PrivacyPolicy>() is { } policy && policy.isActiveAndEnabled
+            && GameObject.Find("AgreeButton")?.GetComponent<UIRect>() is { } agree)
+        {
+            if (!report.AgreedToPrivacyPolicy) report.AgreedToPrivacyPolicy = true;
+            var a = agree.screenRect;
+            Tap(input, new Vector2(a.x + a.width * 0.5f, a.y + a.height * 0.5f), now);
+            return true;
+        }
         var loading = EngineObject.FindObjectOfType<LoadingScreen>();
         if (loading is null || loading.playButton is null || !loading.playButton.activeInHierarchy) return false;
         var rect = loading.playButton.GetComponent<UIRect>();

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Tolvar.Engine.Ads;
+using Tolvar.Engine.Physics;
 using Tolvar.Gameplay.Player;
 
 namespace Tolvar.Gameplay;
@@ -8,7 +10,8 @@ namespace Tolvar.Gameplay;
 /// What the bot saw: the game time of each completed build, money earned and spent, customers
 /// served, and every broken invariant (rack slots shown + flying + short = slots; customers in
 /// the shop who still need items ≤ racks with items; wallet ≥ 0; no exception logged; no
-/// customer around for minutes, which would mean a jammed queue or doorway). It
+/// customer around for minutes, which would mean a jammed queue or doorway; nobody standing
+/// inside a rack or a wall). It
 /// listens to the world's log for exceptions. Racks and pads are taken once per shop.
 /// </summary>
 public sealed class BotReport : ILogSink
@@ -24,12 +27,42 @@ public sealed class BotReport : ILogSink
     readonly Dictionary<Customer, (int visit, float since)> firstSeen = new();
     readonly List<Customer> gone = new();
     readonly List<Customer> present = new();
+    readonly Collider[] solids = new Collider[8];
     Shop? shop;
     BuildableObject[] pads = global::System.Array.Empty<BuildableObject>();
     bool[] completed = global::System.Array.Empty<bool>();
     long lastMoney = -1;
     int lastQueue;
     float nextCustomerCheck;
+
+    /// The bot tapped Agree on the privacy-policy panel.
+    public bool AgreedToPrivacyPolicy { get; set; }
+
+    /// Full-screen adverts seen, by kind, and whether the banner showed.
+    public int InterstitialsSeen { get; private set; }
+    public int RewardedVideosSeen { get; private set; }
+    public int RewardedVideosWatched { get; private set; }
+    public bool BannerSeen { get; private set; }
+    FullScreenAdvert? lastAdvert;
+
+    /// Called every frame a full-screen advert is on screen.
+    public void SeeAdvert(FullScreenAdvert advert)
+    {
+        if (!ReferenceEquals(advert, lastAdvert))
+        {
+            lastAdvert = advert;
+            if (advert.Kind == AdvertKind.Interstitial) InterstitialsSeen++;
+            else RewardedVideosSeen++;
+        }
+        if (advert.Kind == AdvertKind.RewardedVideo && advert.Watched && !countedWatched)
+        {
+            countedWatched = true;
+            RewardedVideosWatched++;
+        }
+        else if (!advert.Watched) countedWatched = false;
+    }
+
+    bool countedWatched;
 
     public long MoneyEarned { get; private set; }
     /// Game time when a customer's money first reached the wallet (-1 while none has).
@@ -62,6 +95,7 @@ public sealed class BotReport : ILogSink
     public void Observe(float time)
     {
         GameTime = time;
+        if (!BannerSeen && AdNetwork.SimulatedOf(World.Current) is { BannerVisible: true }) BannerSeen = true;
         var current = Shop.Instance;
         if (current is null) return;
         if (!ReferenceEquals(current, shop)) TakeShop(current);
@@ -132,9 +166,15 @@ public sealed class BotReport : ILogSink
     {
         int withBags = 0;
         EngineObject.FindObjectsOfType(present);
+        if (PlayerCharacter.Instance is { } player) CheckNotInsideSolid(player.transform, Physics.AllLayers, time);
+        // Customers walk through what stops only the player (the doorway's blocker).
+        int customerSolids = Engine.Navigation.NavGrid.active?.obstacleLayers ?? Physics.AllLayers;
         foreach (var customer in present)
         {
-            if (customer.BagsInHand > 0) withBags++;
+            CheckNotInsideSolid(customer.transform, customerSolids, time);
+            // Counted from the first item taken: a rack that gave its last item no longer counts as
+            // having items, while that item is still flying to the customer's bag.
+            if (customer.HaveItems || customer.BagsInHand > 0) withBags++;
             if (!firstSeen.TryGetValue(customer, out var seen) || seen.visit != customer.Visit) firstSeen[customer] = (customer.Visit, time);
             else if (time - seen.since > CustomerLifetimeLimit && seen.since >= 0f)
             {
@@ -150,6 +190,20 @@ public sealed class BotReport : ILogSink
         int needing = current.CustomersInShopCount - withBags;
         if (needing > current.MaxCustomersInShopCount)
             Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");
+    }
+
+    /// A character's middle inside a solid thing (a rack, a wall; characters themselves are not solid to each other here).
+    void CheckNotInsideSolid(Transform who, int layers, float time)
+    {
+        int count = Physics.OverlapSphere(who.position + new Vector3(0f, 0.8f, 0f), 0.05f, solids, layers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            var hit = solids[i];
+            if (hit.transform == who || hit.transform.IsChildOf(who) || hit.IsPlayer()) continue;
+            Break($"{who.name} stands inside {hit.name} at {who.position} at {time:0.0} s");
+            break;
+        }
+        global::System.Array.Clear(solids, 0, count);
     }
 
     void Break(string what)
@@ -174,6 +228,8 @@ public sealed class BotReport : ILogSink
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");
+        sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
+        sb.Append(c, $"  adverts: {InterstitialsSeen} interstitial(s) shown, {RewardedVideosWatched} of {RewardedVideosSeen} rewarded video(s) watched to the end\n");
         if (AllHeld) sb.Append("  invariants: all held\n");
         else
         {

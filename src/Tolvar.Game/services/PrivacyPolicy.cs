@@ -1,0 +1,35 @@
+using Tolvar.Engine;
+
+/// <summary>
+/// The privacy-policy gate, shown until the player agrees; the channel decides which of the two
+/// policy texts it shows. Execution order: <c>Start</c> hides the panel once agreed and picks the
+/// text; the two buttons call <see cref="OnClick_Agree"/> and <see cref="OnClickQuit"/>.
+/// </summary>
+public sealed class PrivacyPolicy : Behaviour
+{
+    public GameObject? ravoloPrivacyPolicy;
+    public GameObject? neltoPrivacyPolicy;
+
+    public static bool isAgree
+    {
+        get => Preferences.HasKey("isAgree") && Preferences.GetInt("isAgree") != 0;
+        set => Preferences.SetInt("isAgree", value ? 1 : 0);
+    }
+
+    protected override void Start()
+    {
+        if (isAgree) gameObject.SetActive(false);
+        bool nelto = SDKInit.channelInfo == "douyin";
+        neltoPrivacyPolicy?.SetActive(nelto);
+        ravoloPrivacyPolicy?.SetActive(!nelto);
+    }
+
+    public void OnClick_Agree()
+    {
+        isAgree = true;
+        Preferences.Save();
+        gameObject.SetActive(false);
+    }
+
+    public void OnClickQuit() => Application.Quit();
+}

@@ -1,0 +1,29 @@
+using Tolvar.Gameplay;
+
+namespace Tolvar.Game.Tests.Services;
+
+public class BotAdvertTests
+{
+    [Fact]
+    public void The_bot_closes_interstitials_watches_rewarded_videos_and_counts_them()
+    {
+        using var game = AdsFixture.Start(timeBetweenInterstitials: 20);
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+        game.StepSeconds(75f);
+        Assert.True(report.InterstitialsSeen >= 3, report.Summary());
+        Assert.Null(game.Network().Showing);
+
+        var results = new List<bool>();
+        game.Ads().TryToShowRewardedVideo(results.Add, "RVMoney");
+        game.StepSeconds(8f);
+        Assert.Equal(new[] { true }, results);
+        Assert.Equal((1, 1), (report.RewardedVideosSeen, report.RewardedVideosWatched));
+        Assert.True(report.BannerSeen);
+        Assert.True(report.AllHeld, report.Summary());
+        Assert.Contains("1 of 1 rewarded video(s) watched to the end", report.Summary());
+        // Play went on between the adverts.
+        Assert.NotEmpty(report.Builds);
+    }
+}
