@@ -223,12 +223,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     void ShadowPass(RenderScene scene, in ViewInfo view, bool cached)
     {
         var focus = view.FocusOnFloor();
-        // Whole metres of extent and a focus moved in steps of an eighth of it keep the sun's view,
-        // and so the cached still shadows, the same while the camera follows the player about.
-        float extent = MathF.Ceiling(Math.Clamp(Vector3.Distance(view.position, focus) * 1.5f, 14f, 70f));
+        float extent = Math.Clamp(Vector3.Distance(view.position, focus) * 1.5f, 14f, 70f);
+        // With a cache, whole metres of extent and a focus moved in steps of an eighth of it keep
+        // the sun's view, and so the cached still shadows, the same while the camera follows the player.
+        if (cached) extent = MathF.Ceiling(extent);
         // Steps of whole texels keep shadow edges from crawling.
         float texel = extent * 2f / shadowMap.Size;
-        float step = MathF.Max(MathF.Round(extent / 8f / texel), 1f) * texel;
+        float step = cached ? MathF.Max(MathF.Round(extent / 8f / texel), 1f) * texel : texel;
         focus = new Vector3(MathF.Round(focus.X / step) * step, 0, MathF.Round(focus.Z / step) * step);
         var eye = focus + SunDirection * 60f;
         var camera = new Camera3D(ViewInfo.ToRender(eye), ViewInfo.ToRender(focus), Vector3.UnitY, extent * 2f, CameraProjection.Orthographic);
