@@ -12,7 +12,8 @@ public static class SoftwareDefaults
         var quality = GraphicsQuality.Of(world);
         string renderer = GraphicsDriver.RendererName();
         quality.SoftwareRenderer = GraphicsDriver.IsSoftware(renderer);
-        quality.Msaa = options.Msaa;
+        // A wish stored by the quality tuner stays; the command line can only add to it.
+        if (options.Msaa) quality.Msaa = true;
         if (options.BlobShadows) quality.Shadows = ShadowQuality.Blob;
         if (quality.SoftwareRenderer)
         {
