@@ -146,7 +146,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SortTransparent();
         for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i].renderer);
         foreach (var b in scene.Bursts)
-            if (b.isPlaying) DrawBurst(b);
+            if (b.isPlaying) DrawBurst(b, false);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -178,6 +178,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var f in scene.Figures)
             if (FigureInView(f, viewVolume)) figures.Draw(f);
+        foreach (var b in scene.Bursts)
+            if (b.isPlaying) DrawBurst(b, true);
         collecting = false;
         moving.End();
     }
@@ -413,13 +415,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawCalls++;
     }
 
-    void DrawBurst(ParticleBurst b)
+    /// Draws a burst's solid particles (<paramref name="solid"/>, merged with what moves) or its fading ones.
+    void DrawBurst(ParticleBurst b, bool solid)
     {
         bool confetti = b.kind == BurstKind.Confetti;
         for (int i = 0; i < b.count; i++)
         {
             var p = b.GetParticle(i);
-            if (p.color.a <= 0.01f) continue;
+            if (p.color.a <= 0.01f || (p.color.a >= 0.999f) != solid) continue;
             var rotation = Matrix4x4.CreateFromYawPitchRoll(p.spin, p.spin * 0.7f, p.spin * 0.3f);
             var model = rotation * Matrix4x4.CreateTranslation(p.position);
             var style = SurfaceStyle.Solid(p.color.WithAlpha(1f), 0.5f);
