@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         // The desktop has a real calendar; headless runs keep the reproducible fixed date.
         if (!options.Headless) Tolvar.System.LocalClock.Use(world, static () => DateTime.Now);
         if (options.Debug && Tolvar.Settings.GeneralSettings.Instance is { } general) general.debugMode = true;
+        if (options.Experience && Tolvar.Settings.GameSettings.Instance is { } settings) settings.experienceGain = true;
         world.Log.Info($"{world.Application.productName} {world.Application.version} starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed}): data in {world.Data.Root}");
         return session;
     }

@@ -199,23 +199,26 @@ public class RoundAndLoadingTests
     }
 
     [Fact]
-    public void Enter_presses_the_play_button_once_it_shows_and_nothing_covers_it()
+    public void Enter_agrees_to_the_privacy_panel_first_then_presses_the_play_button_once_it_shows()
     {
         using var game = TestGame.Create(frameLength: 1f / 30f);
         game.World.Scenes.LoadSceneNow(0);
         game.Step();
         var screen = EngineObject.FindObjectOfType<LoadingScreen>()!;
+
+        // The privacy panel lies over everything: the key presses its Agree, not PLAY beneath it.
+        game.Runner.Input.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.True(PrivacyPolicy.isAgree);
+        Assert.Null(GameObject.Find("PrivacyPolicy"));
+        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+
+        // Before the play button shows, the key does nothing.
+        Assert.False(screen.LoadComplete);
         game.Runner.Input.Tap(KeyCode.Return);
         game.Step(2);
         Assert.Equal("Loading", SceneManager.GetActiveScene().name);
         game.Runner.StepUntil(() => screen.LoadComplete, 10f, "the play button");
-
-        // The privacy panel lies over it: the key does not reach through.
-        game.Runner.Input.Tap(KeyCode.Return);
-        game.Step(3);
-        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
-        game.Tap(CentreOf(GameObject.Find("AgreeButton")!));
-        game.Step(2);
 
         game.Runner.Input.Tap(KeyCode.Return);
         game.Runner.StepUntil(() => !screen, 5f, "the loading screen to go");

@@ -1,3 +1,4 @@
+using Tolvar.Settings;
 using Tolvar.Enums;
 
 namespace Tolvar.System.Progression;
@@ -204,6 +205,26 @@ public sealed partial class PlayerProgressManager
 
     readonly OnceLog refusedValues = new();
 
-    /// XP is not accrued yet: the stored points stay as read.
-    public void AddXP_POINTS(int val) { }
+    /// <summary>
+    /// With experience gain switched on in the game settings, adds the points, raises the
+    /// experience level past every milestone reached, saves at once and tells the listeners;
+    /// switched off (the default) the stored experience stays as read.
+    /// </summary>
+    public void AddXP_POINTS(int val)
+    {
+        if (GameSettings.Instance is not { ExperienceGain: true } || val <= 0) return;
+        progress.XP_POINTS = (int)Math.Min(int.MaxValue, (long)progress.XP_POINTS + val);
+        bool levelUp = false;
+        // A level whose milestone is not above the one before would never end: stop there.
+        for (int guard = 0; guard < 1000; guard++)
+        {
+            int next = GetNextMilestonePoints();
+            if (next <= GetPastMilestonePoints() || progress.XP_POINTS < next) break;
+            progress.XP_LEVEL_CURRENT++;
+            levelUp = true;
+        }
+        SaveNow();
+        On_XP_Change?.Invoke();
+        if (levelUp) On_XP_LEVEL_CHANGE?.Invoke();
+    }
 }

@@ -142,6 +142,9 @@ public sealed partial class PlayerProgressManager
 
     protected override void OnApplicationQuit() => FlushDeferredSave();
 
+    // Leaving the scene (a level switch) stops the routine with it: its change is written now.
+    protected override void OnDisable() => FlushDeferredSave();
+
     void FlushDeferredSave()
     {
         // A save waiting for its retry is tried once more now, whatever the pause left to wait.

@@ -4,7 +4,7 @@ using Tolvar.Gameplay;
 
 namespace Tolvar.Game.Tests.Building;
 
-/// Where the first shop's pads lie against the places the player stands to serve.
+/// Where each shop's pads lie against the places the player stands to serve.
 public sealed class FirstShopLayoutTests
 {
     /// How far from a served volume (a rack's, the storage's or the cashbox's reach) a player
@@ -22,10 +22,13 @@ public sealed class FirstShopLayoutTests
 
     static Vector3 PadCentre(BuildableObject pad) => pad.transform.position;
 
-    [Fact]
-    public void No_pad_can_be_paid_from_where_the_player_stops_to_be_served_by_the_storage_the_cashbox_or_a_rack_bought_before_it()
+    [Theory]
+    [InlineData(LevelIndex.FirstShop, 13)]
+    [InlineData(LevelIndex.SecondShop, 14)]
+    [InlineData(LevelIndex.ThirdShop, 16)]
+    public void No_pad_can_be_paid_from_where_the_player_stops_to_be_served_by_the_storage_the_cashbox_or_a_rack_bought_before_it(int level, int padsAtLeast)
     {
-        using var game = TestGame.Create().StartGameScene();
+        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1), ("Progress_Level", level))).StartGameScene();
         float reach = game.Settings.interactionRadius;
         // A player standing ServeStand from a served volume pays a pad within reach + its trigger of it.
         float clear = ServeStand + reach + BuildingTemplates.PadTriggerRadius;
@@ -57,7 +60,7 @@ public sealed class FirstShopLayoutTests
             }
             checkedPads++;
         }
-        Assert.True(checkedPads >= 13, $"only {checkedPads} pads were found");
+        Assert.True(checkedPads >= padsAtLeast, $"only {checkedPads} pads were found");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

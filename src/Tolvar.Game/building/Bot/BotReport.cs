@@ -3,6 +3,7 @@ using System.Text;
 using Tolvar.Engine.Ads;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay.Player;
+using Tolvar.System.Progression;
 
 namespace Tolvar.Gameplay;
 
@@ -11,8 +12,9 @@ namespace Tolvar.Gameplay;
 /// served, and every broken invariant (rack slots shown + flying + short = slots; customers in
 /// the shop who still need items ≤ racks with items; wallet ≥ 0; no exception logged; no
 /// customer around for minutes, which would mean a jammed queue or doorway; nobody standing
-/// inside a rack or a wall). It
-/// listens to the world's log for exceptions. Racks and pads are taken once per shop.
+/// inside a rack or a wall). It listens to the world's log for exceptions; the wallet must come
+/// through a level switch unchanged. Racks and pads are taken once per level; builds are listed
+/// per level.
 /// </summary>
 public sealed class BotReport : ILogSink
 {
@@ -21,14 +23,17 @@ public sealed class BotReport : ILogSink
     /// A customer still around after this long is stuck somewhere (a jammed queue or doorway).
     public const float CustomerLifetimeLimit = 240f;
 
-    readonly List<(string name, float time)> builds = new();
+    readonly List<(string name, float time, int level)> builds = new();
+    readonly List<(int level, float time)> visits = new();
     readonly List<string> broken = new();
     // When each customer's present visit was first seen (a pooled customer comes again).
     readonly Dictionary<Customer, (int visit, float since)> firstSeen = new();
     readonly List<Customer> gone = new();
     readonly List<Customer> present = new();
     readonly Collider[] solids = new Collider[8];
-    Shop? shop;
+    Level? level;
+    int levelIndex = -1;
+    long moneyAtSwitch = -1;
     BuildableObject[] pads = global::System.Array.Empty<BuildableObject>();
     bool[] completed = global::System.Array.Empty<bool>();
     long lastMoney = -1;
@@ -71,7 +76,13 @@ public sealed class BotReport : ILogSink
     public int CustomersServed { get; private set; }
     public int ExceptionsLogged { get; private set; }
     public float GameTime { get; private set; }
-    public IReadOnlyList<(string name, float time)> Builds => builds;
+    public IReadOnlyList<(string name, float time, int level)> Builds => builds;
+
+    /// Each level the bot played, with the game time it was entered, in order.
+    public IReadOnlyList<(int level, float time)> Visits => visits;
+
+    /// The saved level index of the level being played (-1 before the first).
+    public int LevelIndex => levelIndex;
     public IReadOnlyList<string> BrokenInvariants => broken;
     public bool AllHeld => broken.Count == 0 && ExceptionsLogged == 0;
 
@@ -96,15 +107,15 @@ public sealed class BotReport : ILogSink
     {
         GameTime = time;
         if (!BannerSeen && AdNetwork.SimulatedOf(World.Current) is { BannerVisible: true }) BannerSeen = true;
-        var current = Shop.Instance;
-        if (current is null) return;
-        if (!ReferenceEquals(current, shop)) TakeShop(current);
+        var currentLevel = Level.Instance;
+        if (currentLevel is null) return;
+        if (!ReferenceEquals(currentLevel, level)) TakeLevel(currentLevel, time);
 
         for (int i = 0; i < pads.Length; i++)
         {
             if (completed[i] || !EngineObject.IsAlive(pads[i]) || !pads[i].IsCompleted) continue;
             completed[i] = true;
-            builds.Add((pads[i].name, time));
+            builds.Add((pads[i].name, time, levelIndex));
         }
 
         var wallet = PlayerCharacter.Wallet;
@@ -112,6 +123,11 @@ public sealed class BotReport : ILogSink
         {
             long money = wallet.Money;
             if (money < 0) Break($"wallet below zero: {money} at {time:0.0} s");
+            if (moneyAtSwitch >= 0)
+            {
+                if (money != moneyAtSwitch) Break($"the wallet held {moneyAtSwitch} when level {levelIndex} was entered but {money} after the switch at {time:0.0} s");
+                moneyAtSwitch = -1;
+            }
             if (lastMoney >= 0)
             {
                 if (money > lastMoney)
@@ -125,6 +141,8 @@ public sealed class BotReport : ILogSink
             lastMoney = money;
         }
 
+        var current = Shop.Instance;
+        if (current is null) return;
         var cashbox = Cashbox.Instance;
         if (cashbox is not null)
         {
@@ -141,9 +159,14 @@ public sealed class BotReport : ILogSink
         }
     }
 
-    void TakeShop(Shop current)
+    void TakeLevel(Level current, float time)
     {
-        shop = current;
+        // The wallet of the level left must be the one the next level starts with.
+        if (level is not null) moneyAtSwitch = lastMoney;
+        level = current;
+        levelIndex = PlayerPrefsHolder.GetIntKey(Tolvar.Enums.PlayerPrefsType.Level);
+        visits.Add((levelIndex, time));
+        lastQueue = 0;
         pads = EngineObject.FindObjectsOfType<BuildableObject>(true);
         completed = new bool[pads.Length];
         // Builds restored from an earlier run are not this run's.
@@ -192,6 +215,14 @@ public sealed class BotReport : ILogSink
             Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");
     }
 
+    int CountCompleted()
+    {
+        int n = 0;
+        for (int i = 0; i < pads.Length; i++)
+            if (EngineObject.IsAlive(pads[i]) && pads[i].IsCompleted) n++;
+        return n;
+    }
+
     /// A character's middle inside a solid thing (a rack, a wall; characters themselves are not solid to each other here).
     void CheckNotInsideSolid(Transform who, int layers, float time)
     {
@@ -221,10 +252,23 @@ public sealed class BotReport : ILogSink
         int waiting = 0;
         foreach (var pad in pads)
             if (EngineObject.IsAlive(pad) && !pad.IsCompleted && pad.gameObject.activeInHierarchy) waiting++;
-        int notOffered = pads.Length - builds.Count - waiting;
-        sb.Append(c, $"  builds completed: {builds.Count} of {builds.Count + waiting} offered");
+        sb.Append("  levels played (saved index: entered at):");
+        foreach (var (visited, time) in visits) sb.Append(c, $" {visited}: {time:0.0} s;");
+        sb.Append('\n');
+        int builtHere = 0;
+        foreach (var b in builds)
+            if (b.level == levelIndex) builtHere++;
+        int notOffered = pads.Length - CountCompleted() - waiting;
+        sb.Append(c, $"  builds completed: {builds.Count} in all; in the last level {builtHere}, {waiting} still offered");
         sb.Append(notOffered > 0 ? string.Create(c, $" ({notOffered} pad(s) not shown: in closed areas or off this route)\n") : "\n");
-        foreach (var (name, time) in builds) sb.Append(c, $"    {time,7:0.0} s  {name}\n");
+        var levels = new SortedSet<int>();
+        foreach (var b in builds) levels.Add(b.level);
+        foreach (int l in levels)
+        {
+            sb.Append(c, $"  builds in level {l}:\n");
+            foreach (var (name, time, at) in builds)
+                if (at == l) sb.Append(c, $"    {time,7:0.0} s  {name}\n");
+        }
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");
