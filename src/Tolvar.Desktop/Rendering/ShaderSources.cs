@@ -7,22 +7,27 @@ namespace Tolvar.Desktop;
 /// </summary>
 public static class ShaderSources
 {
-    public const string LitVertex = """
+    /// What both vertex stages take and hand to the lighting's fragment stage.
+    const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 lightVP;
-        uniform vec3 objectScale;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 fragLocal;
         out vec3 fragLocalNormal;
         out vec4 fragLight;
         out vec4 fragColor;
+
+        """;
+
+    public const string LitVertex = VertexCommon + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 objectScale;
         void main()
         {
             fragColor = vec4(1.0);
@@ -39,21 +44,9 @@ public static class ShaderSources
     /// The vertex stage for merged meshes: positions and normals are already in the world, the
     /// colour comes per vertex, and the shape's own position and normal (for patterns) ride in the
     /// tangent and the texture coordinates.
-    public const string MergedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
+    public const string MergedVertex = VertexCommon + """
         in vec4 vertexTangent;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 lightVP;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec3 fragLocal;
-        out vec3 fragLocalNormal;
-        out vec4 fragLight;
-        out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
