@@ -22,13 +22,14 @@ public class QualityHooksTests
     }
 
     [Theory]
-    [InlineData(1f, 1280, 720, false, 1280, 720)]
-    [InlineData(0.85f, 1280, 720, true, 1088, 612)]
-    [InlineData(0.5f, 3, 1, true, 1, 1)]
-    [InlineData(0.85f, 0, 0, false, 1, 1)]
-    public void The_scene_is_drawn_smaller_only_below_full_scale(float scale, int width, int height, bool smaller, int w, int h)
+    [InlineData(false, ShadowQuality.Map)]
+    [InlineData(true, ShadowQuality.Blob)]
+    public void Blob_shadows_asked_on_the_command_line_outlast_every_quality_level(bool asked, ShadowQuality shadows)
     {
-        Assert.Equal(smaller, ScaledSceneTarget.ScaledSize(scale, width, height, out int sw, out int sh));
-        Assert.Equal((w, h), (sw, sh));
+        using var runner = new HeadlessRunner();
+        QualityPresets.Install(runner.World);
+        QualityLevels.Of(runner.World).SetLevel(2);
+        QualityHooks.Apply(runner.World, asked);
+        Assert.Equal(shadows, GraphicsQuality.Of(runner.World).Shadows);
     }
 }

@@ -3,10 +3,10 @@ using Ravolo.GameOps;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Where the window follows the world's graphics switches that the renderer does not read by
-/// itself: the shadow kind and simplified meshes each frame, and multisampling, which a window takes only when it is
-/// created (so the level the player fixed decides it at start). The resolution scale is read by
-/// <see cref="FrameRenderer"/> and the frame cap follows the application's target frame rate.
+/// Where the window meets the quality tuner's choices outside the renderer (which reads the
+/// world's graphics switches itself): multisampling, which a window takes only when it is
+/// created (so the level the player fixed decides it at start), and the command line's
+/// --blob-shadows, which no quality level overrides.
 /// </summary>
 public static class QualityHooks
 {
@@ -21,11 +21,10 @@ public static class QualityHooks
     }
 
     /// Once a frame, before drawing.
-    public static void Apply(World world, FrameRenderer renderer, bool blobShadowsAsked)
+    public static void Apply(World world, bool blobShadowsAsked)
     {
+        if (!blobShadowsAsked) return;
         var quality = world.GetSystem<GraphicsQuality>();
-        if (quality is null) return;
-        renderer.Scene.UseShadowMap = !blobShadowsAsked && quality.Shadows == ShadowQuality.Map;
-        renderer.Scene.SimplifiedMeshes = quality.SimplifiedMeshes;
+        if (quality is not null && quality.Shadows == ShadowQuality.Map) quality.Shadows = ShadowQuality.Blob;
     }
 }
