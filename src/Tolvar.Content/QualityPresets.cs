@@ -9,8 +9,10 @@ public static class QualityPresets
 {
     public static readonly QualityPreset[] All =
     {
-        // Soft round shadows instead of a shadow pass, simplified meshes, no multisampling.
-        new("Low", ShadowQuality.Blob, 1024, Msaa: false, SimplifiedMeshes: true),
+        // A shadow map of a quarter the texels, simplified meshes, no multisampling. (Round blob
+        // shadows were tried here: with the merged drawing their blended quads under every object
+        // cost more on a software rasteriser than the small shadow map.)
+        new("Low", ShadowQuality.Map, 1024, Msaa: false, SimplifiedMeshes: true),
         new("High", ShadowQuality.Map, 2048, Msaa: false, SimplifiedMeshes: false),
         new("Ultra", ShadowQuality.Map, 4096, Msaa: true, SimplifiedMeshes: false),
     };

@@ -59,7 +59,7 @@ public class QualityTunerTests
         Assert.Equal(level, t.Level);
         Assert.Equal(scale, t.Graphics.ResolutionScale, 3);
         Assert.Equal(60, t.Runner.World.Application.targetFrameRate);
-        Assert.Equal(level == 0 ? ShadowQuality.Blob : ShadowQuality.Map, t.Graphics.Shadows);
+        Assert.Equal(level == 0 ? 1024 : 2048, t.Graphics.ShadowMapSize);
         Assert.False(t.Runner.World.Preferences.HasKey(QualityManager.QUALITY_LEVEL_KEY));
     }
 
@@ -125,7 +125,7 @@ public class QualityTunerTests
         t.PastStartDelay();
         t.Window(Slow);
         Assert.Equal(0, t.Level);
-        Assert.Equal(ShadowQuality.Blob, t.Graphics.Shadows);
+        Assert.Equal(1024, t.Graphics.ShadowMapSize);
         Assert.True(t.Graphics.SimplifiedMeshes);
         Assert.Equal(0.85f, t.Graphics.ResolutionScale, 3);
         Assert.Equal(0, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY, -1));
