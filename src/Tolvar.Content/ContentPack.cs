@@ -39,6 +39,8 @@ public static class ContentPack
         world.Resources.RegisterTemplate(CustomerTemplates.Customer);
         world.Resources.RegisterTemplate(CustomerTemplates.VIP);
         world.Resources.RegisterTemplate(CustomerTemplates.CheckMarker);
+        world.Resources.RegisterTemplate(StaffTemplates.Assistant);
+        world.Resources.RegisterTemplate(StaffTemplates.RewardedAssistant);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Add(GameSceneName, GameScene.Build);
     }

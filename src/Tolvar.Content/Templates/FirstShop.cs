@@ -76,6 +76,8 @@ public static class FirstShop
 
         var storage = Child(s, "Storage", new Vector3(-4.5f, 0, 3));
         StoreTemplates.BuildStorage(storage);
+        StaffTemplates.Equip(shop);
+        UpgradePads.Place(s, new Vector3(-3.6f, 0, -5.3f));
         CashboxTemplates.Place(s, "Cashbox", new Vector3(-6, 0, -2.5f));
         // Where the player stands to serve: a sparkle and a haptic tick on stepping in.
         StoreTemplates.BuildFloorCircle(Child(s, "Cashbox Circle", new Vector3(-6, 0.01f, -1.05f)), true);

@@ -42,6 +42,9 @@ public static class StoreTemplates
         var spots = Child(root, "Assistant Spots", Vector3.Zero);
         Child(spots, "Spot 1", new Vector3(-2.2f, 0, 0.6f));
         Child(spots, "Spot 2", new Vector3(2.2f, 0, 0.6f));
+        Child(spots, "Spot 3", new Vector3(-2.2f, 0, -0.9f));
+        Child(spots, "Spot 4", new Vector3(2.2f, 0, -0.9f));
+        Child(spots, "Spot 5", new Vector3(-2.2f, 0, -2.2f));
 
         var ring = Child(root, "Ring", new Vector3(0, 0.02f, 0));
         var ringMesh = MeshRenderer.Add(ring, MeshKind.Ring, new Vector3(2.2f, 0.02f, 2.2f), Color.white);
