@@ -41,6 +41,7 @@ public static class ContentPack
         world.Resources.RegisterTemplate(CustomerTemplates.CheckMarker);
         world.Resources.RegisterTemplate(StaffTemplates.Assistant);
         world.Resources.RegisterTemplate(StaffTemplates.RewardedAssistant);
+        world.Resources.RegisterTemplate(RewardedTemplates.PopupMenu);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
         world.Scenes.Add(GameSceneName, GameScene.Build);
     }

@@ -48,15 +48,15 @@ internal static class UpgradeMenus
         var background = root.gameObject.AddComponent<Image>();
         background.color = new Color(0f, 0f, 0f, 0.5f);
 
-        var panel = Panel(root, "Panel", Centre, new Vector2(0, -10), new Vector2(800, 600), PanelColor, 28);
-        var heading = Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(600, 56), title, 40);
+        var panel = Panel(root, "Panel", Centre, new Vector2(0, 20), new Vector2(800, 540), PanelColor, 28);
+        var heading = Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(600, 56), title, 40);
         heading.bold = true;
         heading.color = InkColor;
         var close = Panel(panel, "CloseButton", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(60, 60), new Color(0.9f, 0.35f, 0.35f), 30);
         var closeButton = close.gameObject.AddComponent<Button>();
         Label(close, "X", Centre, Vector2.Zero, new Vector2(60, 60), "X", 34).bold = true;
 
-        var pagesRoot = Place(panel, "Pages", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(740, 440));
+        var pagesRoot = Place(panel, "Pages", new Vector2(0.5f, 0f), new Vector2(0, 207), new Vector2(740, 374));
         var menu = root.gameObject.AddComponent<T>();
         menu.background = background;
         menu.menuTransform = panel.transform;
@@ -69,9 +69,9 @@ internal static class UpgradeMenus
         for (int i = 0; i < n; i++)
         {
             float x = (i - (n - 1) * 0.5f) * (tabWidth + 10f);
-            var tab = Panel(panel, "Tab " + categories[i].tab, new Vector2(0.5f, 1f), new Vector2(x, -112), new Vector2(tabWidth, 58), TabColor, 16);
+            var tab = Panel(panel, "Tab " + categories[i].tab, new Vector2(0.5f, 1f), new Vector2(x, -100), new Vector2(tabWidth, 56), TabColor, 16);
             var tabButton = tab.gameObject.AddComponent<Button>();
-            Label(tab, "Label", Centre, Vector2.Zero, new Vector2(tabWidth, 58), categories[i].tab, 28).bold = true;
+            Label(tab, "Label", Centre, Vector2.Zero, new Vector2(tabWidth, 56), categories[i].tab, 28).bold = true;
             var badge = Panel(tab, "Badge", new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(30, 30), new Color(0.93f, 0.22f, 0.25f), 15);
             badge.raycastTarget = false;
             Label(badge, "Mark", Centre, Vector2.Zero, new Vector2(30, 30), "!", 24).bold = true;
@@ -130,7 +130,7 @@ internal static class UpgradeMenus
         var rv = Place(buy, "Video", Centre, Vector2.Zero, new Vector2(180, 66));
         var play = Panel(rv, "Icon", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(40, 30), new Color(0.95f, 0.3f, 0.3f), 8);
         play.raycastTarget = false;
-        Label(play, "Play", Centre, new Vector2(2, 0), new Vector2(40, 30), "▶", 20);
+        Label(play, "Play", Centre, new Vector2(2, 0), new Vector2(40, 30), ">", 20);
         Label(rv, "Free", Centre, new Vector2(20, 0), new Vector2(130, 60), "FREE", 30).bold = true;
         var shine = Panel(buy, "Shine", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(150, 6), new Color(1f, 1f, 1f, 0.6f), 3);
         shine.raycastTarget = false;

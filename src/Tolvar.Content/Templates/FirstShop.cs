@@ -78,6 +78,9 @@ public static class FirstShop
         StoreTemplates.BuildStorage(storage);
         StaffTemplates.Equip(shop);
         UpgradePads.Place(s, new Vector3(-3.6f, 0, -5.3f));
+        RewardedTemplates.MoneySpot(s, "RV Money", new Vector3(1.2f, 0, -5.3f), 50, 120);
+        RewardedTemplates.Paycheck(s, "RV Paycheck", new Vector3(-7f, 0, -5.2f));
+        RewardedTemplates.AssistantPad(s, "Rewarded Assistant Pad", new Vector3(-7f, 0, 0.8f), 90, 180);
         CashboxTemplates.Place(s, "Cashbox", new Vector3(-6, 0, -2.5f));
         // Where the player stands to serve: a sparkle and a haptic tick on stepping in.
         StoreTemplates.BuildFloorCircle(Child(s, "Cashbox Circle", new Vector3(-6, 0.01f, -1.05f)), true);

@@ -30,10 +30,12 @@ public static class UpgradeValues
         return current + " → " + Format(type, next.Value);
     }
 
+    static string Bags(int n) => n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " bag" : " bags");
+
     static string Format(UpgradeType type, float value) => type switch
     {
         UpgradeType.PlayerBagsCapacity or UpgradeType.AssistantsBagsCapacity or UpgradeType.CustomersBags
-            => ((int)Math.Round(value)).ToString(CultureInfo.InvariantCulture) + " bags",
+            => Bags((int)Math.Round(value)),
         UpgradeType.BagsTakeTime => value.ToString("0.##", CultureInfo.InvariantCulture) + " s",
         UpgradeType.AssistantsSpeed or UpgradeType.CustomersSpeed => value.ToString("0.#", CultureInfo.InvariantCulture) + " m/s",
         UpgradeType.CustomersCash or UpgradeType.VIPCash => "$" + MoneyFormat.GetMoneyString(MoneyModifier.ModifyValue((long)value)),

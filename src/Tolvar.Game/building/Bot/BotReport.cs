@@ -12,7 +12,7 @@ namespace Tolvar.Gameplay;
 /// customer around for minutes, which would mean a jammed queue or doorway). It
 /// listens to the world's log for exceptions. Racks and pads are taken once per shop.
 /// </summary>
-public sealed class BotReport : ILogSink
+public sealed partial class BotReport : ILogSink
 {
     const float CustomerCheckPeriod = 1f;
 
@@ -131,6 +131,7 @@ public sealed class BotReport : ILogSink
         }
 
         CheckRacks(current, time);
+        CheckStaff(time);
         if (time >= nextCustomerCheck)
         {
             nextCustomerCheck = time + CustomerCheckPeriod;
@@ -143,6 +144,7 @@ public sealed class BotReport : ILogSink
         shop = current;
         pads = EngineObject.FindObjectsOfType<BuildableObject>(true);
         completed = new bool[pads.Length];
+        UpgradePurchases.Report = OnPurchase;
         // Builds restored from an earlier run are not this run's.
         for (int i = 0; i < pads.Length; i++) completed[i] = pads[i].IsCompleted;
     }
@@ -206,6 +208,7 @@ public sealed class BotReport : ILogSink
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");
         sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
+        AppendStaff(sb, c);
         sb.Append(c, $"  adverts: {InterstitialsSeen} interstitial(s) shown, {RewardedVideosWatched} of {RewardedVideosSeen} rewarded video(s) watched to the end\n");
         if (AllHeld) sb.Append("  invariants: all held\n");
         else

@@ -8,6 +8,10 @@ public enum BotTargetKind
     Cashbox,
     Pad,
     Heap,
+    Upgrades,
+    MoneySpot,
+    Paycheck,
+    AssistantPad,
 }
 
 /// Where the bot walks and why.
