@@ -181,7 +181,7 @@ public sealed class UpgradeButton : Behaviour
                 stack.StartRoutine(stack.DropMoney(paid / level.MoneyAmountPerObject, shop.MoneyDropTarget));
             player?.Money?.SpendMoney(paid);
         }
-        UpgradePurchases.Report?.Invoke(type, paid, byVideo);
+        UpgradePurchases.Report?.Invoke(type, byVideo ? 0 : paid, byVideo);
         SetCost();
         if (type is UpgradeType.CustomersBags or UpgradeType.CustomersSpeed or UpgradeType.CustomersCash or UpgradeType.VIPChance or UpgradeType.VIPCash)
         {

@@ -23,6 +23,7 @@ public sealed class AutoPlayer : IInputSource
     readonly List<Vector3> path = new(32);
     readonly BotReport report;
     readonly BotShopper shopper = new();
+    readonly BotBonuses bonuses;
     float menuOpenedAt = float.NegativeInfinity;
     UpgradesShop[] upgradePads = global::System.Array.Empty<UpgradesShop>();
     Shop? padsOf;
@@ -42,6 +43,7 @@ public sealed class AutoPlayer : IInputSource
     {
         this.inner = inner;
         this.report = report;
+        bonuses = new BotBonuses(report);
     }
 
     public BotReport Report => report;
@@ -83,6 +85,13 @@ public sealed class AutoPlayer : IInputSource
         }
         report.Observe(time.time);
         input.gamepadConnected = true;
+        if (Shop.Instance is { } current) bonuses.Observe(current);
+        if (bonuses.PopupButton(target.kind, time.time, out var button))
+        {
+            input.SetGamepadLeftStick(Vector2.Zero);
+            Tap(input, button, now);
+            return;
+        }
         if (BotShopper.AnyMenuOpen)
         {
             input.SetGamepadLeftStick(Vector2.Zero);
@@ -228,6 +237,7 @@ public sealed class AutoPlayer : IInputSource
         var upgrades = UpgradesPadWorthAVisit(shop, wallet?.Money ?? 0, time, out long upgradePrice);
         if (upgrades is not null && (pad is null || upgradePrice < pad.Cost))
             return new BotTarget(BotTargetKind.Upgrades, upgrades.transform.position);
+        if (pad is null && bonuses.Choose(time) is { } bonus) return bonus;
         if (pad is not null)
         {
             padGoal = pad;
