@@ -117,6 +117,8 @@ public sealed class UpgradeButton : Behaviour
         if (priceText is not null) priceText.color = canBuy ? defaultPriceColor : unavailablePriceColor;
         if (moneyIcon is not null) moneyIcon.color = canBuy ? Color.white : disabledButtonColor;
         if (buttonImage is not null) buttonImage.color = !canBuy ? disabledButtonColor : isRV ? rvButtonColor : normalButtonColor;
+        // A video that became ready (or went) since the last purchase shows on the next opening.
+        Refresh();
     }
 
     /// Coin and price for a money grade, the video icon and its shine for a video grade.

@@ -79,6 +79,13 @@ public class Assistant : Behaviour, IRackAssistant, IStorageAssistant
         }
     }
 
+    /// Taking bags at the storage for its rack.
+    public bool IsFilling { get; private set; }
+
+    /// The bags it will bring to its rack: a full load while it fills up at the storage, then
+    /// what it carries.
+    public int PlannedBags => IsFilling || ItemsCount == 0 ? bagsCapacity : ItemsCount;
+
     /// Bags are flying from its hands onto a rack.
     public bool IsHandingOver { get; private set; }
 
@@ -166,6 +173,7 @@ public class Assistant : Behaviour, IRackAssistant, IStorageAssistant
 
     IEnumerator<Wait> GetItemsFromStorage()
     {
+        IsFilling = true;
         var storage = Storage.Instance;
         while (storage is not null && ItemsCount < bagsCapacity && RackStillThere())
         {
@@ -175,6 +183,7 @@ public class Assistant : Behaviour, IRackAssistant, IStorageAssistant
             yield return Wait.Seconds(Math.Max(0.05f, storage.ItemTakeCooldown));
         }
         yield return Wait.Seconds(0.5f);
+        IsFilling = false;
         ReleaseSpot();
         if (!RackStillThere())
         {
@@ -226,6 +235,7 @@ public class Assistant : Behaviour, IRackAssistant, IStorageAssistant
         if ((toRack && !RackStillThere()) || Time.time - walkingSince > GiveUpWalkSeconds)
         {
             StopAllRoutines();
+            IsFilling = false;
             GiveUpRack();
         }
     }

@@ -123,7 +123,7 @@ public sealed class AssistantsController : Singleton<AssistantsController>, IAss
             if (targetRacks.TryGetValue(rack, out var assigned))
                 foreach (var a in assigned)
                 {
-                    need -= a.ItemsCount > 0 ? a.ItemsCount : a.BagsCapacity;
+                    need -= a.PlannedBags;
                     if (need < 0) { need = 0; break; }
                 }
             while (need > 0)

@@ -78,6 +78,8 @@ public sealed class BotBonuses
             return false;
         }
         if (!Alive(pad) || !pad!.PlayerIsInCollider) return false;
+        // One tap per visit: a video that was not ready leaves the pop-up up.
+        if (time - (kind == BotTargetKind.MoneySpot ? moneyTried : assistantTried) < RetrySeconds) return false;
         var button = pad.Popup?.ActionButton;
         if (button is null || !button.IsInteractable()) return false;
         if (kind == BotTargetKind.MoneySpot) moneyTried = time;
