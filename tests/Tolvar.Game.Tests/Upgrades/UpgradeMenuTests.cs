@@ -174,4 +174,28 @@ public sealed class UpgradeMenuTests
         Assert.False(menu.gameObject.activeSelf);
         Assert.True(game.Player.Mover.CanMove);
     }
+
+    [Fact]
+    public void The_cashier_an_assistant_and_a_bag_upgrade_bought_from_the_menus_are_there_after_a_restart()
+    {
+        using var first = Open(money: 5000);
+        Button(UpgradeType.Cashier).Click();
+        Button(UpgradeType.Assistants, 1).Click();
+        Button(UpgradeType.PlayerBagsCapacity).Click();
+        first.StepSeconds(2f);
+        Assert.Single(AssistantsController.Instance!.Assistants);
+        first.World.Application.Quit();
+        first.Runner.Dispose();
+
+        using var second = TestGame.Restart(first).StartGameScene();
+        Assert.True(Cashbox.Instance!.HasCashier);
+        Assert.Equal("Assistant 1", Assert.Single(AssistantsController.Instance!.Assistants).name);
+        Assert.Equal(4, second.Inventory.capacity);
+        Assert.Equal(5000 - 500 - 300 - 150, second.Wallet.Money);
+        UpgradesMenu.Instance!.Show();
+        second.Step();
+        Assert.True(Button(UpgradeType.Assistants, 1).UpgradeIsMaxed);
+        Assert.True(Button(UpgradeType.Cashier).checkMark!.activeSelf);
+        Assert.False(Button(UpgradeType.Assistants, 2).UpgradeIsMaxed);
+    }
 }
