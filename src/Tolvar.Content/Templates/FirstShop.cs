@@ -77,9 +77,9 @@ public static class FirstShop
         var storage = Child(s, "Storage", new Vector3(-4.5f, 0, 3));
         StoreTemplates.BuildStorage(storage);
         StaffTemplates.Equip(shop);
-        UpgradePads.Place(s, new Vector3(-3.6f, 0, -5.3f));
-        RewardedTemplates.MoneySpot(s, "RV Money", new Vector3(1.2f, 0, -5.3f), 50, 120);
-        RewardedTemplates.Paycheck(s, "RV Paycheck", new Vector3(-7f, 0, -5.2f));
+        UpgradePads.Place(s, new Vector3(-3.6f, 0, -4.5f));
+        RewardedTemplates.MoneySpot(s, "RV Money", new Vector3(1.2f, 0, -4.5f), 50, 120);
+        RewardedTemplates.Paycheck(s, "RV Paycheck", new Vector3(-6.6f, 0, -4.8f));
         RewardedTemplates.AssistantPad(s, "Rewarded Assistant Pad", new Vector3(-7f, 0, 0.8f), 90, 180);
         CashboxTemplates.Place(s, "Cashbox", new Vector3(-6, 0, -2.5f));
         // Where the player stands to serve: a sparkle and a haptic tick on stepping in.
