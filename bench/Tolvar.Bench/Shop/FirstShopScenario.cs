@@ -10,14 +10,14 @@ namespace Tolvar.Bench.Shop;
 /// player refills racks and serves the cashbox. Besides the harness's mean it prints the median
 /// and 99th percentile of the measured frames and how many of them allocated at all.
 /// </summary>
-public sealed class FirstShopScenario : IFrameScenario
+public class FirstShopScenario : IFrameScenario
 {
     readonly Stopwatch watch = new();
     readonly double[] frameMicroseconds = new double[5000];
     int frames, allocatingFrames;
     long lastTicks, lastBytes;
 
-    public string Name => "shop: the built first shop under the autoplayer";
+    public virtual string Name => "shop: the built first shop under the autoplayer";
 
     public int WarmupFrames => 30000;
 
@@ -26,8 +26,12 @@ public sealed class FirstShopScenario : IFrameScenario
     public void Setup(HeadlessRunner runner)
     {
         StartBuiltShopUnderBot(runner);
+        Staff(runner);
         watch.Start();
     }
+
+    /// Hires staff before the warm-up; the plain scenario hires none.
+    protected virtual void Staff(HeadlessRunner runner) { }
 
     /// The game scene with every pad built and the autoplayer steering.
     static void StartBuiltShopUnderBot(HeadlessRunner runner)

@@ -29,6 +29,7 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
     UpgradeButton[][] buttons = global::System.Array.Empty<UpgradeButton[]>();
     int categoryIndexSelected;
     bool started, open;
+    long moneySeen = -1;
     Color[] activeTabColors = global::System.Array.Empty<Color>();
 
     /// Shown and not closing (interactable once its pop-out ends).
@@ -157,6 +158,16 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
 
     protected override void Update()
     {
+        if (!open) return;
+        // Money that arrives while the menu is open (the cashier, a paycheck) makes buttons affordable.
+        long money = PlayerCharacter.Wallet?.Money ?? 0;
+        if (money != moneySeen)
+        {
+            moneySeen = money;
+            foreach (var page in buttons)
+                foreach (var b in page) b.SetPriceAvailability();
+            UpdateNotificationSigns();
+        }
         if (IsInteractable && Input.GetKeyDown(KeyCode.Escape)) Hide();
     }
 }

@@ -13,7 +13,8 @@ public class BotAdvertTests
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
         game.StepSeconds(75f);
         Assert.True(report.InterstitialsSeen >= 3, report.Summary());
-        Assert.Null(game.Network().Showing);
+        // The bot closes the one on screen, if any, as soon as it may.
+        game.Runner.StepUntil(() => game.Network().Showing is null, 10f, "the bot to close the advert");
 
         // The bot watched the videos it asked for (the bonuses, video upgrades) to the end, and one
         // asked for by the game as well.

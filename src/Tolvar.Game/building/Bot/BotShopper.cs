@@ -49,7 +49,7 @@ public sealed class BotShopper
                 if (b.UpgradeIsMaxed) continue;
                 long price = b.IsRV ? 0 : b.Price;
                 cheapest = Math.Min(cheapest, price);
-                if (!b.CanBuy) continue;
+                if (!b.CanBuy || b.ButtonComponent is not { interactable: true }) continue;
                 if (best is null || Rank(b) < Rank(best)) { best = b; bestPage = p; }
             }
         cheapestSeen[which] = cheapest;
