@@ -160,20 +160,7 @@ public static class RewardedTemplates
         var popup = label.AddComponent<PaycheckPopup>();
         popup.countTxt = amount;
 
-        var ringGo = Child(root, "Fill Ring", new Vector3(0, 0.02f, 0));
-        var ring = MeshRenderer.Add(ringGo, MeshKind.Ring, new Vector3(1.4f, 0.02f, 1.4f), Color.white);
-        ring.innerRatio = 0.84f;
-        ring.castShadows = false;
-        var disc = Child(ringGo, "Fill", Vector3.Zero);
-        var discMesh = MeshRenderer.Add(disc, MeshKind.Cylinder, new Vector3(1.2f, 0.015f, 1.2f), Color.Hex("#B5E48C"));
-        discMesh.castShadows = false;
-        disc.transform.localScale = new Vector3(0, 1, 0);
-        var fill = ringGo.AddComponent<Image>();
-        fill.type = ImageType.Filled;
-        fill.fillAmount = 0f;
-        var shown = ringGo.AddComponent<CooldownRing>();
-        shown.source = fill;
-        shown.disc = disc.transform;
+        var fill = StoreTemplates.FillRing(root.transform, "Fill Ring", 1.4f, 0.84f, 1.2f, Color.Hex("#B5E48C"));
 
         var paycheck = root.AddComponent<RVPaycheck>();
         paycheck.cashier = cheque.transform;

@@ -26,18 +26,7 @@ public static class StaffTemplates
 
     static T Build<T>(GameObject root, string shirt, string pants, float speed) where T : Gameplay.Assistant, new()
     {
-        var agent = root.AddComponent<NavAgent>();
-        agent.maxSpeed = speed;
-        agent.acceleration = 12f;
-        agent.rotationSpeed = 540f;
-        var trigger = root.AddComponent<CapsuleCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.3f;
-        trigger.height = 1.6f;
-        trigger.center = new Vector3(0, 0.8f, 0);
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        CustomerTemplates.AddWalkingBody(root, speed);
         root.AddComponent<Animator>();
         var figure = root.AddComponent<CharacterFigure>();
         figure.shirtColor = Color.Hex(shirt);

@@ -149,10 +149,21 @@ public abstract class RewardedPad : Behaviour
         cooldownInProgress = false;
     }
 
+    // The texts of a cooldown are made once per second value and kept: the timer ticks every second.
     void ShowCountdown()
     {
-        if (timerText is not null) timerText.text = CountdownText(cooldown);
+        if (timerText is null) return;
+        int left = (int)cooldown.TotalSeconds;
+        if (left < 0 || left > cooldownInSeconds)
+        {
+            timerText.text = CountdownText(cooldown);
+            return;
+        }
+        if (countdownTexts.Length != cooldownInSeconds + 1) countdownTexts = new string?[cooldownInSeconds + 1];
+        timerText.text = countdownTexts[left] ??= CountdownText(cooldown);
     }
+
+    string?[] countdownTexts = global::System.Array.Empty<string?>();
 
     static void PopIn(GameObject? go, Vector3 scale)
     {
