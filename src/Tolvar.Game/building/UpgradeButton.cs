@@ -71,8 +71,13 @@ public sealed class UpgradeButton : Behaviour
         var store = PlayerProgressManager.Instance;
         var level = Level.Instance?.Upgrades;
         if (store is null || level is null) return;
-        upgradeIsMaxed = type == UpgradeType.Assistants ? store.IsAssistantBought(assistantGradeIndex) || assistantGradeIndex > level.TotalAssistantsGrades
-            : store.UpgradeIsMaxed(type);
+        upgradeIsMaxed = type switch
+        {
+            UpgradeType.Assistants => store.IsAssistantBought(assistantGradeIndex) || assistantGradeIndex > level.TotalAssistantsGrades,
+            // Stock grades belong to a stock object's own menu; a button elsewhere has nothing to buy.
+            UpgradeType.StockMaxMoney or UpgradeType.StockMoneyGainTime => true,
+            _ => store.UpgradeIsMaxed(type),
+        };
         if (upgradeIsMaxed)
         {
             gameObject.SetActive(false);

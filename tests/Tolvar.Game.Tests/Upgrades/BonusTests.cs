@@ -63,6 +63,9 @@ public sealed class BonusTests
         game.PlacePlayer(spot.transform.position);
         game.StepSeconds(0.5f);
         Assert.Equal("获得 50$", spot.Popup!.newText!.text);
+        // It stands over the spot on the screen, at its full size.
+        var r = spot.Popup.GetComponent<Tolvar.Engine.Interface.UIRect>()!.screenRect;
+        Assert.True(r.width > 100 && r.x > 0 && r.y > 0 && r.x + r.width < game.World.Screen.width && r.y + r.height < game.World.Screen.height, r.ToString());
         long before = game.Wallet.Money;
         spot.Popup.ActionButton.Click();
         game.CloseAdvertWhenAllowed();
