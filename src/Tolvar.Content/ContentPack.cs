@@ -26,7 +26,9 @@ public static class ContentPack
         layers.Define(InteractiveLayer, "Interactive");
         layers.Define(BagsLayer, "Bags");
         world.Resources.AddFolder(ResourcesFolder);
-        world.Resources.RegisterTemplate(LevelTemplates.Level1);
+        GoodsMaterials.Install(world);
+        foreach (var level in LevelTemplates.All) world.Resources.RegisterTemplate(level);
+        world.Resources.RegisterTemplate(WandererTemplate.Template);
         world.Resources.RegisterTemplate(PlayerCharacterTemplate.Template);
         world.Resources.RegisterTemplate(MoneyTemplates.Bundle);
         world.Resources.RegisterTemplate(MoneyTemplates.FlyingIcon);
@@ -43,6 +45,7 @@ public static class ContentPack
         world.Resources.RegisterTemplate(StaffTemplates.RewardedAssistant);
         world.Resources.RegisterTemplate(RewardedTemplates.PopupMenu);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
+        world.Scenes.AsyncLoadSeconds = LoadingScene.BackgroundLoadSeconds;
         world.Scenes.Add(GameSceneName, GameScene.Build);
     }
 }

@@ -29,7 +29,8 @@ public static class CommandLine
           --msaa             smooth edges with 4x multisampling
           --blob-shadows     soft round shadows instead of the shadow map (slow drivers)
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
-          --bot              an autoplayer plays the first shop and prints a summary at the end
+          --bot              an autoplayer plays the shops and the map and prints a summary at the end
+          --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
           --channel NAME     the distribution channel the game reports (default from the settings)
           --ads MODE         the simulated ad network: realistic, fill, nofill, fail or off
@@ -91,6 +92,10 @@ public static class CommandLine
                 case "--bot":
                     if (!Switch(out e)) return Fail(e, out error);
                     options = options with { Bot = true };
+                    break;
+                case "--experience":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Experience = true };
                     break;
                 case "--seconds":
                     if (!Value(out v, out e)) return Fail(e, out error);

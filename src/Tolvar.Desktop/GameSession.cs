@@ -27,8 +27,10 @@ public sealed class GameSession : IDisposable
     {
         // The preferences are read once the log writes somewhere, so a damaged file is reported.
         var world = new World(new WorldOptions { Seed = options.Seed, DataFolder = options.DataDir ?? DataFolder.DefaultRoot(), LoadPreferences = false });
-        world.Log.AddSink(new ConsoleSink());
-        world.Log.AddSink(new FileSink(Path.Combine(world.Data.Root, "tolvar.log")));
+        // Lines carry the local time: the log is read beside the player's own account of a session.
+        // Runs of lines of one kind are folded, so no repeated line fills the console or the disk.
+        world.Log.AddSink(new FoldingSink(new ConsoleSink(static () => DateTime.Now),
+            StartupCheck.OpenLog(Path.Combine(world.Data.Root, "tolvar.log"), static () => DateTime.Now)));
         var session = new GameSession(world, options);
         world.Preferences.Load();
         ContentPack.Install(world);
@@ -37,7 +39,8 @@ public sealed class GameSession : IDisposable
         // The desktop has a real calendar; headless runs keep the reproducible fixed date.
         if (!options.Headless) Tolvar.System.LocalClock.Use(world, static () => DateTime.Now);
         if (options.Debug && Tolvar.Settings.GeneralSettings.Instance is { } general) general.debugMode = true;
-        world.Log.Info($"{world.Application.productName} {world.Application.version}: data in {world.Data.Root}");
+        if (options.Experience && Tolvar.Settings.GameSettings.Instance is { } settings) settings.experienceGain = true;
+        world.Log.Info($"{world.Application.productName} {world.Application.version} starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed}): data in {world.Data.Root}");
         return session;
     }
 

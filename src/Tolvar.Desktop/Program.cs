@@ -17,6 +17,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (StartupCheck.Fault(options) is { } fault)
+        {
+            Console.Error.WriteLine($"Tolvar.Desktop: {fault}");
+            return StartupCheck.ExitCode;
+        }
         return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
     }
 }

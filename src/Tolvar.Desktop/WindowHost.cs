@@ -23,8 +23,8 @@ public static class WindowHost
         Raylib.InitWindow(options.Width, options.Height, "Tolvar Market");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Tolvar.Desktop: no window could be opened (is there a display?).");
-            return 1;
+            Console.Error.WriteLine($"Tolvar.Desktop: {StartupCheck.NoDisplayMessage}");
+            return StartupCheck.ExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -39,7 +39,7 @@ public static class WindowHost
         try
         {
             session.StartScene();
-            text.Load(FontLocator.Find(options.Font, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
+            FontLocator.Load(text, options.Font, GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
             renderer.AddOverlay(new AdvertOverlay(text));

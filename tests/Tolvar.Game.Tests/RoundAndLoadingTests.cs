@@ -37,6 +37,68 @@ public class RoundAndLoadingTests
         Assert.True(game.Log.Contains("标注：统计游戏开始"));
     }
 
+    public static TheoryData<string> FirstInputs => new() { "key D held", "space tapped", "arrow held", "gamepad stick", "gamepad button" };
+
+    static void Give(TestGame game, string input)
+    {
+        var keys = game.Runner.Input;
+        switch (input)
+        {
+            case "key D held": keys.Press(KeyCode.D); break;
+            case "space tapped": keys.Tap(KeyCode.Space); break;
+            case "arrow held": keys.Press(KeyCode.UpArrow); break;
+            case "gamepad stick": keys.Stick(new Vector2(0.8f, 0f)); break;
+            case "gamepad button": keys.Tap(GamepadButton.South); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstInputs))]
+    public void A_key_or_the_stick_starts_the_round_after_the_start_delay_and_the_player_walks(string input)
+    {
+        using var game = TestGame.Create(frameLength: 0.05f).StartGameScene();
+        game.Step(2);
+        Assert.Equal(RoundState.OnHold, game.Round.State);
+
+        game.StepSeconds(0.5f);
+        Give(game, input);
+        game.Step(2);
+        Assert.Equal(RoundState.InProgress, game.Round.State);
+        Assert.Equal(1, game.Log.Count("标注：统计游戏开始"));
+
+        // A key held from the start moves the player at once: nothing else has to be pressed.
+        if (input is "key D held" or "gamepad stick")
+        {
+            var before = game.Player.transform.position;
+            game.StepSeconds(0.5f);
+            Assert.True(game.Player.transform.position.X > before.X + 0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_key_held_through_the_start_delay_starts_the_round_once_the_delay_is_over()
+    {
+        using var game = TestGame.Create(frameLength: 0.05f).StartGameScene();
+        game.Runner.Input.Press(KeyCode.W);
+        game.Step(3);
+        Assert.Equal(RoundState.OnHold, game.Round.State);
+        game.StepSeconds(0.6f);
+        Assert.Equal(RoundState.InProgress, game.Round.State);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.F11)]
+    [InlineData(KeyCode.F12)]
+    public void The_window_keys_do_not_start_the_round(KeyCode key)
+    {
+        using var game = TestGame.Create(frameLength: 0.05f).StartGameScene();
+        game.StepSeconds(0.6f);
+        game.Runner.Input.Tap(key);
+        game.Step(2);
+        Assert.Equal(RoundState.OnHold, game.Round.State);
+    }
+
     [Fact]
     public void Win_ends_the_round_once_and_stores_the_next_level()
     {
@@ -134,6 +196,33 @@ public class RoundAndLoadingTests
         Assert.True(Level.Exists);
         Assert.True(game.Log.Contains("显示横幅"));
         Assert.NotNull(EngineObject.FindObjectOfType<GameStartPoint>());
+    }
+
+    [Fact]
+    public void Enter_agrees_to_the_privacy_panel_first_then_presses_the_play_button_once_it_shows()
+    {
+        using var game = TestGame.Create(frameLength: 1f / 30f);
+        game.World.Scenes.LoadSceneNow(0);
+        game.Step();
+        var screen = EngineObject.FindObjectOfType<LoadingScreen>()!;
+
+        // The privacy panel lies over everything: the key presses its Agree, not PLAY beneath it.
+        game.Runner.Input.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.True(PrivacyPolicy.isAgree);
+        Assert.Null(GameObject.Find("PrivacyPolicy"));
+        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+
+        // Before the play button shows, the key does nothing.
+        Assert.False(screen.LoadComplete);
+        game.Runner.Input.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+        game.Runner.StepUntil(() => screen.LoadComplete, 10f, "the play button");
+
+        game.Runner.Input.Tap(KeyCode.Return);
+        game.Runner.StepUntil(() => !screen, 5f, "the loading screen to go");
+        Assert.Equal("CoreGameplay", SceneManager.GetActiveScene().name);
     }
 
     [Fact]

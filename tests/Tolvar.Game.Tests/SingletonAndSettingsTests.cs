@@ -99,7 +99,7 @@ public class SingletonAndSettingsTests
         Assert.False(settings.moneyStack);
         Assert.False(settings.moneyBuild);
         Assert.True(settings.LinearInertiaDecrease);
-        Assert.Equal(1, LevelsSettings.Instance!.LevelsCount);
+        Assert.Equal(Tolvar.Content.Templates.LevelIndex.Count, LevelsSettings.Instance!.LevelsCount);
         Assert.False(GeneralSettings.Instance!.DebugMode);
         Assert.Equal(60, GeneralSettings.Instance.TargetFrameRate);
         Assert.True(UpgradesSettings.Instance!.playerBagsCapacity.Length > 1);
@@ -121,10 +121,11 @@ public class SingletonAndSettingsTests
     [Fact]
     public void A_negative_saved_level_or_a_missing_template_gives_no_template()
     {
-        using var game = TestGame.Create(setup: TestGame.Levels(3));
+        // The game's content has four level templates: a fifth level has none.
+        using var game = TestGame.Create(setup: TestGame.Levels(5));
         PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, -1);
         Assert.Null(LevelsSettings.Instance!.GetLevelPrefab());
-        PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, 1);
+        PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, 4);
         Assert.Null(LevelsSettings.Instance!.GetLevelPrefab());
     }
 

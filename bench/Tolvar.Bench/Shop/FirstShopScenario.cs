@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tolvar.Content;
 using Tolvar.Gameplay;
 using Tolvar.System.Progression;
@@ -12,22 +11,18 @@ namespace Tolvar.Bench.Shop;
 /// </summary>
 public class FirstShopScenario : IFrameScenario
 {
-    readonly Stopwatch watch = new();
-    readonly double[] frameMicroseconds = new double[5000];
-    int frames, allocatingFrames;
-    long lastTicks, lastBytes;
+    readonly FrameTimes times = new(5000, 30000);
 
     public virtual string Name => "shop: the built first shop under the autoplayer";
 
     public int WarmupFrames => 30000;
 
-    public int MeasuredFrames => frameMicroseconds.Length;
+    public int MeasuredFrames => 5000;
 
     public void Setup(HeadlessRunner runner)
     {
         StartBuiltShopUnderBot(runner);
         Staff(runner);
-        watch.Start();
     }
 
     /// Hires staff before the warm-up; the plain scenario hires none.
@@ -64,28 +59,11 @@ public class FirstShopScenario : IFrameScenario
         }
     }
 
-    public void Frame(HeadlessRunner runner)
-    {
-        long now = watch.ElapsedTicks, bytes = GC.GetAllocatedBytesForCurrentThread();
-        int measured = frames - WarmupFrames;
-        if (measured >= 0 && measured < frameMicroseconds.Length)
-        {
-            frameMicroseconds[measured] = (now - lastTicks) * 1_000_000.0 / Stopwatch.Frequency;
-            if (bytes != lastBytes) allocatingFrames++;
-        }
-        frames++;
-        lastBytes = GC.GetAllocatedBytesForCurrentThread();
-        lastTicks = watch.ElapsedTicks;
-    }
+    public void Frame(HeadlessRunner runner) => times.Record();
 
     public void Finish(HeadlessRunner runner)
     {
-        var sorted = (double[])frameMicroseconds.Clone();
-        Array.Sort(sorted);
-        double median = sorted[sorted.Length / 2], p99 = sorted[(int)(sorted.Length * 0.99)];
         var shop = Tolvar.Gameplay.Shop.Instance;
-        Console.WriteLine($"  shop frames: median {median:0.0} us ({median / 16_667.0:P2} of 16.7 ms), p99 {p99:0.0} us ({p99 / 16_667.0:P2}); "
-            + $"{shop?.Racks.Count ?? 0} racks, {shop?.CustomersInShopCount ?? 0} customers in the shop; "
-            + $"{allocatingFrames} of {frameMicroseconds.Length} frames allocated");
+        Console.WriteLine($"  shop frames: {times.Report()}; {shop?.Racks.Count ?? 0} racks, {shop?.CustomersInShopCount ?? 0} customers in the shop");
     }
 }

@@ -53,6 +53,7 @@ public static class GameScene
         var goldCounter = gold.AddComponent<GoldbarsCounter>();
         goldCounter.goldbarsText = goldText;
         goldCounter.goldbarsTarget = goldTarget;
+        LevelInterface.Build(canvas);
         UpgradeMenus.Build(canvas);
     }
 

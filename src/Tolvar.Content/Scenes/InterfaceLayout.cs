@@ -18,17 +18,8 @@ internal static class InterfaceLayout
     }
 
     /// An element anchored at a point of its parent (0..1, y up from the bottom), offset in pixels.
-    public static UIRect Place(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        var r = go.AddComponent<UIRect>();
-        r.anchorMin = r.anchorMax = anchor;
-        r.pivot = new Vector2(0.5f, 0.5f);
-        r.anchoredPosition = offset;
-        r.sizeDelta = size;
-        return r;
-    }
+    public static UIRect Place(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        UIRect.Place(parent, name, anchor, offset, size);
 
     public static Image Panel(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, float cornerRadius = 12f)
     {

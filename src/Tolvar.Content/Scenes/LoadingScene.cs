@@ -10,6 +10,13 @@ public static class LoadingScene
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// The game scene is built when it activates; its background part is short, so the play
+    /// button shows within about a second and a half of the program's start (see bench/README.md).
+    public const float BackgroundLoadSeconds = 0.3f;
+
+    /// How quickly the bar follows the load: fast, yet a visible fill rather than a jump.
+    public const float LoadingSpeed = 10f;
+
     public static void Build(Scene scene)
     {
         new GameObject("GameStartPoint").AddComponent<GameStartPoint>();
@@ -17,27 +24,40 @@ public static class LoadingScene
 
         var canvas = Canvas("LoadingScreen", sortingOrder: 100);
         var background = canvas.gameObject.AddComponent<Image>();
-        background.color = new Color(0.36f, 0.62f, 0.86f);
+        background.color = LoadingArt.Background;
+        LoadingArt.Build(canvas);
 
-        Label(canvas, "Title", Centre, new Vector2(0, 140), new Vector2(800, 100), GameInfo.ProductName, 72).bold = true;
-
-        var bar = Panel(canvas, "LoadingBar", Centre, new Vector2(0, -170), new Vector2(600, 36), new Color(0.15f, 0.2f, 0.3f), 18);
+        // The bar and, in its place once loaded, the play button: on the grass in front of the shop.
+        var barAt = new Vector2(0, -215);
+        var bar = Panel(canvas, "LoadingBar", Centre, barAt, new Vector2(600, 40), Color.Hex("#29335C"), 20);
         bar.raycastTarget = false;
-        var fill = Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(592, 28), new Color(0.99f, 0.8f, 0.2f), 14);
+        var track = Panel(bar, "Track", Centre, Vector2.Zero, new Vector2(588, 28), Color.Hex("#1B2140"), 14);
+        track.raycastTarget = false;
+        var fill = Panel(bar, "Fill", Centre, Vector2.Zero, new Vector2(588, 28), new Color(0.99f, 0.8f, 0.2f), 14);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = Image.OriginLeft;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        var percent = Label(bar, "Percent", Centre, new Vector2(0, -44), new Vector2(160, 40), "0%", 30);
+        var percent = Label(bar, "Percent", Centre, Vector2.Zero, new Vector2(160, 34), "0%", 24);
+        percent.bold = true;
+        percent.color = Color.Hex("#FFFFFF");
+        Label(bar, "Caption", Centre, new Vector2(0, -46), new Vector2(600, 40), "Opening the shop...", 26).color = Color.Hex("#1E4D2B");
 
-        var play = Panel(canvas, "PlayButton", Centre, new Vector2(0, -170), new Vector2(280, 90), new Color(0.3f, 0.8f, 0.35f), 24);
+        var play = Panel(canvas, "PlayButton", Centre, barAt, new Vector2(280, 90), Color.Hex("#2E8B3E"), 26);
         var button = play.gameObject.AddComponent<Button>();
         button.targetGraphic = play;
-        Label(play, "Label", Centre, Vector2.Zero, new Vector2(280, 90), "PLAY", 44).bold = true;
+        var face = Panel(play, "Face", Centre, new Vector2(0, 5), new Vector2(268, 76), Color.Hex("#4CC35A"), 22);
+        face.raycastTarget = false;
+        Label(play, "Label", Centre, new Vector2(0, 5), new Vector2(280, 90), "PLAY", 46).bold = true;
+        Label(play, "Keys", Centre, new Vector2(0, -72), new Vector2(600, 40), "Click, or press Enter", 24).color = Color.Hex("#1E4D2B");
         play.gameObject.SetActive(false);
 
+        Label(canvas, "Controls", Centre, new Vector2(0, -332), new Vector2(1100, 40),
+            "Steer with a mouse drag, WASD, the arrow keys or a gamepad", 24).color = Color.Hex("#1E4D2B");
+
         var loading = canvas.gameObject.AddComponent<LoadingScreen>();
+        loading.loadingSpeed = LoadingSpeed;
         loading.fill = fill;
         loading.percentLoaded = percent;
         loading.playButton = play.gameObject;

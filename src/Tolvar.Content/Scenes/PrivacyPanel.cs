@@ -38,7 +38,7 @@ internal static class PrivacyPanel
         policy.ravoloPrivacyPolicy = ravolo;
         policy.neltoPrivacyPolicy = nelto;
         Button(window, "QuitButton", new Vector2(-170, 0), "Quit", new Color(0.75f, 0.75f, 0.78f)).onClick.AddListener(policy.OnClickQuit);
-        Button(window, "AgreeButton", new Vector2(170, 0), "Agree", new Color(0.3f, 0.8f, 0.35f)).onClick.AddListener(policy.OnClick_Agree);
+        Button(window, "AgreeButton", new Vector2(170, 0), "Agree", new Color(0.3f, 0.8f, 0.35f), "Enter").onClick.AddListener(policy.OnClick_Agree);
     }
 
     static GameObject PolicyText(Image window, string name, string text)
@@ -49,12 +49,17 @@ internal static class PrivacyPanel
         return label.gameObject;
     }
 
-    static Button Button(Image window, string name, Vector2 offset, string text, Color color)
+    static Button Button(Image window, string name, Vector2 offset, string text, Color color, string? keyHint = null)
     {
         var image = Panel(window, name, new Vector2(0.5f, 0f), offset + new Vector2(0, 70), new Vector2(260, 80), color, 20);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        Label(image, "Label", Centre, Vector2.Zero, new Vector2(260, 80), text, 38).bold = true;
+        Label(image, "Label", Centre, keyHint is null ? Vector2.Zero : new Vector2(0, 8), new Vector2(260, 60), text, 38).bold = true;
+        if (keyHint is not null)
+        {
+            var hint = Label(image, "KeyHint", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(260, 24), keyHint, 20);
+            hint.color = new Color(0.1f, 0.3f, 0.12f);
+        }
         return button;
     }
 }

@@ -84,6 +84,8 @@ public static class CustomerTemplates
         agent.maxSpeed = speed;
         agent.acceleration = 12f;
         agent.rotationSpeed = 540f;
+        // Customers and staff keep a little apart from each other and from the player.
+        agent.separationRadius = 0.3f;
         var trigger = root.AddComponent<CapsuleCollider>();
         trigger.isTrigger = true;
         trigger.radius = 0.3f;

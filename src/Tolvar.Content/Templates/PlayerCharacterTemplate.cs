@@ -1,3 +1,4 @@
+using Tolvar.Engine.Navigation;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay.Player;
 
@@ -27,6 +28,8 @@ public static class PlayerCharacterTemplate
         body.height = 1.7f;
         body.center = new Vector3(0, 0.85f, 0);
         root.AddComponent<CharacterBody>();
+        // Customers and staff step aside for the player rather than walk through it.
+        root.AddComponent<NavObstacle>().radius = body.radius;
         root.AddComponent<Animator>();
         var figure = root.AddComponent<CharacterFigure>();
         figure.shirtColor = Color.Hex("#E4572E");

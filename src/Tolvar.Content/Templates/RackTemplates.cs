@@ -10,12 +10,6 @@ public static class RackTemplates
 {
     public const int DefaultSlots = 6;
 
-    static readonly Color[] Goods =
-    {
-        Color.Hex("#E4572E"), Color.Hex("#17BEBB"), Color.Hex("#FFC914"), Color.Hex("#76B041"),
-        Color.Hex("#9B5DE5"), Color.Hex("#F15BB5"),
-    };
-
     /// Builds a rack of <paramref name="slots"/> slots on <paramref name="root"/>; <paramref name="goods"/> picks the colour.
     public static Rack Build(GameObject root, int slots = DefaultSlots, int goods = 0, bool emptyAtStart = false)
     {
@@ -37,14 +31,15 @@ public static class RackTemplates
         solid.center = new Vector3(0, 0.65f, 0);
 
         var itemsRoot = Child(model, "Items", Vector3.Zero);
-        var colour = Goods[((goods % Goods.Length) + Goods.Length) % Goods.Length];
+        var material = GoodsMaterials.Of(goods);
         int perRow = (slots + 1) / 2;
         for (int i = 0; i < slots; i++)
         {
             int row = i / perRow, column = i % perRow;
             float x = perRow == 1 ? 0f : -0.75f + 1.5f * column / (perRow - 1);
             var slot = Child(itemsRoot, "Item " + (i + 1), new Vector3(x, 0.51f + row * 0.55f, -0.05f));
-            var box = MeshRenderer.Add(slot, MeshKind.RoundedBox, new Vector3(0.34f, 0.3f, 0.34f), colour);
+            var box = MeshRenderer.Add(slot, MeshKind.RoundedBox, new Vector3(0.34f, 0.3f, 0.34f), material.color);
+            box.material = material;
             box.center = new Vector3(0, 0.15f, 0);
             box.cornerRadius = 0.05f;
             MeshRenderer.Add(Child(slot, "Label", Vector3.Zero), MeshKind.Box, new Vector3(0.35f, 0.1f, 0.2f), Color.white).center = new Vector3(0, 0.16f, -0.08f);

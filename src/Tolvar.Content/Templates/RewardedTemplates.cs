@@ -15,6 +15,15 @@ public static class RewardedTemplates
 
     static readonly Color VideoRed = Color.Hex("#EF476F");
 
+    /// The upgrade pads, the money spot, the paycheck and the hire pad of a shop's table.
+    public static void Place(Transform shop, BonusPlan plan)
+    {
+        UpgradePads.Place(shop, plan.UpgradePads);
+        MoneySpot(shop, "RV Money", plan.MoneySpot, plan.MoneySpotReward, plan.MoneySpotCooldown);
+        Paycheck(shop, "RV Paycheck", plan.Paycheck);
+        AssistantPad(shop, "Rewarded Assistant Pad", plan.AssistantPad, plan.AssistantSeconds, plan.AssistantCooldown);
+    }
+
     static void BuildPopupMenu(GameObject root)
     {
         var rect = root.AddComponent<UIRect>();

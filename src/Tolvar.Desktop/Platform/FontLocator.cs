@@ -26,8 +26,11 @@ public static class FontLocator
     {
         if (requested is not null)
         {
-            if (File.Exists(requested)) return requested;
-            log.Warning($"Font: the file '{requested}' given with --font does not exist; looking for a system font.");
+            if (!File.Exists(requested))
+                log.Warning($"Font: the file '{requested}' given with --font does not exist; looking for a system font.");
+            else if (NotAFont(requested) is { } why)
+                log.Warning($"Font: the file '{requested}' given with --font {why}; looking for a system font.");
+            else return requested;
         }
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
@@ -37,6 +40,43 @@ public static class FontLocator
         foreach (var f in KnownFiles)
             if (File.Exists(f)) return f;
         return null;
+    }
+
+    /// <summary>
+    /// Loads the font for the texts: the <c>--font</c> file if it is one and can be read, else the
+    /// system font (a <c>--font</c> file that looks like a font but cannot be read is warned about
+    /// by the loader and gives way to the system font too).
+    /// </summary>
+    public static void Load(TextRenderer text, string? requested, IReadOnlyCollection<int> codepoints, int size, LogHub log)
+    {
+        var path = Find(requested, log);
+        text.Load(path, codepoints, size, log);
+        if (text.HasCustomFont || requested is null || path != requested) return;
+        var system = Find(null, log);
+        if (system is null) return;
+        log.Warning($"Font: '{requested}' given with --font could not be used; the system font {Path.GetFileName(system)} is used instead.");
+        text.Load(system, codepoints, size, log);
+    }
+
+    /// Why a file is no TrueType, OpenType or TrueType collection font, or null when it looks like one.
+    public static string? NotAFont(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length < 12) return "is not a TrueType or OpenType font (it is too short)";
+            if (info.Length > 256L * 1024 * 1024) return "is too large to be a font";
+            Span<byte> head = stackalloc byte[4];
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+                if (stream.Read(head) < 4) return "is not a TrueType or OpenType font";
+            uint tag = (uint)(head[0] << 24 | head[1] << 16 | head[2] << 8 | head[3]);
+            // 1.0 and "true" (TrueType), "OTTO" (OpenType with CFF outlines), "ttcf" (collection).
+            return tag is 0x00010000 or 0x74727565 or 0x4F54544F or 0x74746366 ? null : "is not a TrueType or OpenType font";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be read ({e.Message})";
+        }
     }
 
     static string? AskFontconfig()

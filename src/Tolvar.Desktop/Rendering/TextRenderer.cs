@@ -43,7 +43,8 @@ public sealed unsafe class TextRenderer : IDisposable
                 foreach (var c in codepoints) cps[i++] = c;
                 string ext = Path.GetExtension(path).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
                 font = Raylib.LoadFontFromMemory(ext, data, size, cps, cps.Length);
-                if (font.GlyphCount > 0 && font.Texture.Id != 0)
+                // On data it cannot read, Raylib hands back its own small font: that is no success.
+                if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 {
                     owned = true;
                     Raylib.GenTextureMipmaps(ref font.Texture);

@@ -37,6 +37,8 @@ public sealed class ApplicationState
         world.BroadcastApplication(static b => b.CallApplicationQuit());
         world.Preferences.Flush();
         QuitRequested = true;
+        world.Log.Info(string.Create(global::System.Globalization.CultureInfo.InvariantCulture,
+            $"Quit after {world.Time.unscaledTime:0.0} s and {world.Time.frameCount} frames."));
     }
 
     public void SetPaused(bool paused)

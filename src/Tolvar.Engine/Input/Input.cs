@@ -16,6 +16,9 @@ public static class Input
 
     public static Vector2 mousePosition => S.pointerPosition;
     public static bool anyKey => S.anyKey;
+
+    /// A keyboard key or a gamepad button went down this frame (pointer buttons not counted).
+    public static bool anyKeyDown => S.anyKeyboardKeyDown || S.anyGamepadButtonDown;
     public static bool GetGamepadButton(GamepadButton button) => S.GetGamepadButton(button);
     public static bool GetGamepadButtonDown(GamepadButton button) => S.GetGamepadButtonDown(button);
     public static bool GetGamepadButtonUp(GamepadButton button) => S.GetGamepadButtonUp(button);

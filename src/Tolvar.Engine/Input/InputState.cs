@@ -19,6 +19,12 @@ public sealed class InputState
 
     public bool anyKey { get; private set; }
 
+    /// A keyboard key went down this frame.
+    public bool anyKeyboardKeyDown { get; private set; }
+
+    /// A gamepad button went down this frame.
+    public bool anyGamepadButtonDown { get; private set; }
+
     public Vector2 pointerPosition => pointer;
 
     /// The gamepad's left stick, x right and y up, each in [-1, 1].
@@ -67,8 +73,10 @@ public sealed class InputState
     internal void BeginFrame()
     {
         bool any = keys.Advance();
+        anyKeyboardKeyDown = keys.anyDown;
         any |= pointerButtons.Advance();
         any |= padButtons.Advance();
+        anyGamepadButtonDown = padButtons.anyDown;
         anyKey = any;
         pointer = pointerNext;
         stick = stickNext;
@@ -117,9 +125,12 @@ public sealed class InputState
 
         public void ReleaseAll() => Array.Clear(next);
 
+        /// Some button of the bank went down in the last <see cref="Advance"/>.
+        public bool anyDown { get; private set; }
+
         public bool Advance()
         {
-            bool any = false;
+            bool any = false, down = false;
             for (int i = 0; i < now.Length; i++)
             {
                 before[i] = now[i];
@@ -132,7 +143,9 @@ public sealed class InputState
                     else swallowed[i] = false;
                 }
                 any |= now[i];
+                down |= now[i] && !before[i];
             }
+            anyDown = down;
             return any;
         }
 

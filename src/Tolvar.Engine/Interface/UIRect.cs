@@ -15,6 +15,20 @@ public sealed class UIRect : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
 
+    /// A new element anchored at a point of its parent (0..1, y up from the bottom), its centre
+    /// offset from there in canvas units.
+    public static UIRect Place(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var r = go.AddComponent<UIRect>();
+        r.anchorMin = r.anchorMax = anchor;
+        r.pivot = new Vector2(0.5f, 0.5f);
+        r.anchoredPosition = offset;
+        r.sizeDelta = size;
+        return r;
+    }
+
     /// Children are drawn and hit only inside this rectangle (a scroll view's viewport).
     public bool clipChildren;
 

@@ -2,13 +2,16 @@ using System.Text;
 
 namespace Tolvar.Engine;
 
-/// Appends log lines to a UTF-8 file (tolvar.log in the data folder), flushed line by line.
+/// Appends log lines to a UTF-8 file (tolvar.log in the data folder) with their time and level
+/// (see <see cref="LogFormat"/>), flushed line by line. A write that fails (a full disk) stops
+/// the file quietly; <see cref="Failed"/> tells once.
 public sealed class FileSink : ILogSink, IDisposable
 {
     readonly StreamWriter writer;
-    readonly Func<double>? clock;
+    readonly Func<DateTime>? clock;
 
-    public FileSink(string path, Func<double>? clock = null)
+    /// <paramref name="clock"/> gives the time each line is stamped with; without one lines carry only their level.
+    public FileSink(string path, Func<DateTime>? clock = null)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -19,18 +22,40 @@ public sealed class FileSink : ILogSink, IDisposable
         this.clock = clock;
     }
 
+    bool broken;
+
+    /// Whether a write failed (a full disk): the file then takes no more lines.
+    public bool Broken => broken;
+
+    /// Raised once, with the reason, when the file stops taking lines.
+    public event Action<string>? Failed;
+
     public void Write(LogLevel level, string text)
     {
+        string? failure = null;
         lock (writer)
         {
-            if (clock is not null) writer.Write($"{clock():F3} ");
-            writer.Write(level switch { LogLevel.Warning => "[Warning] ", LogLevel.Error => "[Error] ", _ => "" });
-            writer.WriteLine(text);
+            if (broken) return;
+            try
+            {
+                writer.WriteLine(LogFormat.Line(clock?.Invoke(), level, text));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // A disk that fills during play must not stop the game through its log.
+                broken = true;
+                failure = e.Message;
+            }
         }
+        if (failure is not null) Failed?.Invoke(failure);
     }
 
     public void Dispose()
     {
-        lock (writer) writer.Dispose();
+        lock (writer)
+        {
+            try { writer.Dispose(); }
+            catch (IOException) { }
+        }
     }
 }

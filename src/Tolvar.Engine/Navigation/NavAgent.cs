@@ -26,6 +26,27 @@ public sealed class NavAgent : Behaviour
 
     public bool updateRotation = true;
 
+    /// <summary>
+    /// Metres around the agent that other agents and obstacles keep clear of (0: it takes no part).
+    /// Walking agents give way more than standing ones; an agent pushed off the spot it stopped at
+    /// walks back to it at <see cref="returnSpeed"/> once there is room.
+    /// </summary>
+    public float separationRadius;
+
+    /// Metres per second at which a standing agent that was pushed aside goes back to its spot.
+    public float returnSpeed = 1f;
+
+    // Where the last path ended, once reached: a standing agent pushed aside comes back here.
+    internal bool hasRestPoint;
+    // Time held back by others' pushes, and what is left of a squeeze through them.
+    internal float jamTime, squeezeLeft;
+    // Seconds until a push off the path may ask for a new path again.
+    internal float repathAfter;
+    internal Vector3 restPoint;
+
+    /// Standing still: stopped, or at the end of its path.
+    internal bool isStanding => isStopped || nextCorner >= path.Count;
+
     /// A stopped agent stands still and keeps its path.
     public bool isStopped { get; set; }
 
@@ -57,10 +78,12 @@ public sealed class NavAgent : Behaviour
     {
         destination_ = target;
         pathPending = true;
+        hasRestPoint = false;
     }
 
     public void ResetPath()
     {
+        hasRestPoint = false;
         path.Clear();
         pathPending = false;
         remainingDistance = 0f;
@@ -106,6 +129,12 @@ public sealed class NavAgent : Behaviour
             speed = 0f;
             velocity = Vector3.Zero;
             remainingDistance = Remaining(pos);
+            // Stopped on arriving (within the end distance): where it stands is its spot.
+            if (isStopped && !hasRestPoint && hasPath && !pathPending && remainingDistance <= endReachedDistance)
+            {
+                hasRestPoint = true;
+                restPoint = pos;
+            }
             return;
         }
         float remaining = Remaining(pos);
@@ -134,6 +163,11 @@ public sealed class NavAgent : Behaviour
         {
             pos = path[^1];
             nextCorner = path.Count;
+        }
+        if (nextCorner >= path.Count && !hasRestPoint)
+        {
+            hasRestPoint = true;
+            restPoint = path[^1];
         }
         var moved = pos - before;
         velocity = dt > 0f ? moved / dt : Vector3.Zero;

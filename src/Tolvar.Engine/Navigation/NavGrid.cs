@@ -26,6 +26,9 @@ public sealed partial class NavGrid : Behaviour
     public int depth { get; private set; }
     public bool isBuilt { get; private set; }
 
+    /// Counts the builds: agents find new paths when the grid they walk on changed.
+    public int version { get; private set; }
+
     /// The current world's active grid.
     public static NavGrid? active
     {
@@ -68,6 +71,7 @@ public sealed partial class NavGrid : Behaviour
             Block(s, r, top);
         }
         isBuilt = true;
+        version++;
     }
 
     void Block(in ColliderShape s, float r, float top)

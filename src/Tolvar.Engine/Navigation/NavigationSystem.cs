@@ -3,9 +3,10 @@ namespace Tolvar.Engine.Navigation;
 /// <summary>
 /// The navigation of one world: which grid is active, and the agents. At the start of each
 /// frame, before any Update, the paths asked for since the last frame are found, then every
-/// agent walks its path for the frame's time. Agents run in the order they were enabled.
+/// agent walks its path for the frame's time, then characters that came too close are eased
+/// apart (NavigationSystem.Separation.cs). Agents run in the order they were enabled.
 /// </summary>
-public sealed class NavigationSystem : IWorldSystem
+public sealed partial class NavigationSystem : IWorldSystem
 {
     readonly World world;
     readonly List<NavAgent> agents = new();
@@ -35,12 +36,14 @@ public sealed class NavigationSystem : IWorldSystem
     {
         float dt = world.Time.deltaTime;
         var grid = activeGrid;
+        RepathIfGridChanged(grid);
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             if (a.pathPending) a.TakePath(grid);
             a.Walk(dt);
         }
+        Separate(dt, grid);
     }
 
     internal void AddAgent(NavAgent a)

@@ -51,7 +51,116 @@ public sealed class DataFolder
 
     public bool Exists(string name) => File.Exists(PathOf(name));
 
-    public string ReadAllText(string name) => File.ReadAllText(PathOf(name), Utf8);
+    /// Whether anything at all stands under the name: a file, a folder, a pipe, a device or a
+    /// link (even one that leads nowhere).
+    public bool EntryExists(string name)
+    {
+        var path = PathOf(name);
+        return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+    }
+
+    /// Reads a whole UTF-8 text file (a byte order mark is skipped). Throws IOException.
+    public string ReadAllText(string name)
+    {
+        if (!TryReadAllText(name, out var text, out var problem)) throw new IOException(problem);
+        return text;
+    }
+
+    /// <summary>
+    /// Reads a whole text file unless it is not a plain file (a folder, a pipe, a device, a link
+    /// that leads to none of these), is larger than <see cref="MaxReadBytes"/>, is not valid UTF-8
+    /// or cannot be opened; <paramref name="problem"/> then says why. Nothing is opened that could
+    /// block (a pipe) or never end (a device).
+    /// </summary>
+    public bool TryReadAllText(string name, out string text, out string problem)
+    {
+        text = "";
+        var path = PathOf(name);
+        if (!IsPlainFile(path, out long length, out problem)) return false;
+        if (length > MaxReadBytes)
+        {
+            problem = $"it is larger than {MaxReadBytes / (1024 * 1024)} MB ({length} bytes)";
+            return false;
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+            var bytes = new byte[Math.Min(length, MaxReadBytes) + 1];
+            int read = 0, n;
+            while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+            if (read > MaxReadBytes)
+            {
+                problem = $"it is larger than {MaxReadBytes / (1024 * 1024)} MB";
+                return false;
+            }
+            var span = bytes.AsSpan(0, read);
+            // Byte order marks (editors have been seen to add one more on every save) are skipped.
+            while (span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
+            text = StrictUtf8.GetString(span);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "it is not valid UTF-8 text";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        return false;
+    }
+
+    /// The largest file the folder reads; anything larger is no save of this game.
+    public const long MaxReadBytes = 16L * 1024 * 1024;
+
+    /// How many copies of set-aside files are kept per name (name.bad, name.1.bad, ...).
+    public const int MaxKeptCopies = 20;
+
+    static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    // A plain file with something in it, reached directly or through links. Pipes and devices
+    // show as empty files, so an empty entry is not opened either.
+    static bool IsPlainFile(string path, out long length, out string problem)
+    {
+        length = 0;
+        problem = "";
+        try
+        {
+            FileSystemInfo info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                info = info.ResolveLinkTarget(true) ?? info;
+                if (!info.Exists)
+                {
+                    problem = "it is a link that leads to nothing";
+                    return false;
+                }
+            }
+            if (Directory.Exists(info.FullName))
+            {
+                problem = "it is a folder, not a file";
+                return false;
+            }
+            if (info is not FileInfo file || !file.Exists)
+            {
+                problem = "it does not exist";
+                return false;
+            }
+            length = file.Length;
+            if (length == 0)
+            {
+                problem = "it is empty (or a pipe or a device, not a file)";
+                return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
 
     /// Writes the whole file so that a crash leaves either the old or the new text, never a torn one.
     public void WriteAllText(string name, string text)
@@ -77,17 +186,31 @@ public sealed class DataFolder
             var path = PathOf(name);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             target = (path, path + ".tmp");
+            // A link, pipe or device left where the temporary file goes would be written through
+            // (or block); only a plain file of our own may stand there.
+            var temp = new FileInfo(target.temp);
+            if (temp.LinkTarget is not null || (temp.Exists && temp.Length == 0)) File.Delete(target.temp);
             written.Add(name, target);
         }
         try
         {
-            WriteAndReplace(target.path, target.temp, bytes);
+            try
+            {
+                WriteAndReplace(target.path, target.temp, bytes);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The folder was removed while the program ran: make it again.
+                Directory.CreateDirectory(Path.GetDirectoryName(target.path)!);
+                WriteAndReplace(target.path, target.temp, bytes);
+            }
         }
-        catch (DirectoryNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The folder was removed while the program ran: make it again.
-            Directory.CreateDirectory(Path.GetDirectoryName(target.path)!);
-            WriteAndReplace(target.path, target.temp, bytes);
+            // A full disk leaves a partly written temporary file; the old file is untouched.
+            try { if (File.Exists(target.temp)) File.Delete(target.temp); }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
+            throw;
         }
     }
 
@@ -105,14 +228,73 @@ public sealed class DataFolder
     public void Delete(string name)
     {
         var path = PathOf(name);
-        if (File.Exists(path)) File.Delete(path);
+        if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
     }
 
-    /// Keeps a file that could not be read beside it under a new name (for example progress.json.bad).
-    public void KeepAside(string name, string asName)
+    /// <summary>
+    /// Keeps whatever stands under a name that could not be read beside it, under the first free
+    /// name of name.bad, name.1.bad, name.2.bad, ...: an earlier copy is never overwritten. A plain
+    /// file is copied (the caller replaces it); anything else (a folder, a pipe, a device, a link, a
+    /// file too large to read) is moved out of the way. A copy identical to one already kept is not
+    /// made twice. When <see cref="MaxKeptCopies"/> copies exist, the oldest one makes room.
+    /// Returns the name kept as, or null when nothing could be kept (<paramref name="problem"/> says
+    /// why; the entry is then left where it was).
+    /// </summary>
+    public string? KeepAside(string name, out string problem)
     {
+        problem = "";
         var from = PathOf(name);
-        if (!File.Exists(from)) return;
-        File.Copy(from, PathOf(asName), true);
+        try
+        {
+            if (!EntryExists(name)) return null;
+            bool copy = IsPlainFile(from, out long length, out _) && length <= MaxReadBytes;
+            byte[]? content = copy ? File.ReadAllBytes(from) : null;
+            string? free = null;
+            string? oldest = null;
+            DateTime oldestTime = DateTime.MaxValue;
+            for (int i = 0; i < MaxKeptCopies; i++)
+            {
+                string asName = i == 0 ? name + ".bad" : $"{name}.{i}.bad";
+                var path = PathOf(asName);
+                var info = new FileInfo(path);
+                bool taken = info.Exists || Directory.Exists(path) || info.LinkTarget is not null;
+                if (!taken)
+                {
+                    free ??= asName;
+                    continue;
+                }
+                if (content is not null && info.Exists && info.LinkTarget is null && info.Length == content.Length
+                    && File.ReadAllBytes(path).AsSpan().SequenceEqual(content))
+                    return asName;
+                var time = info.Exists ? info.LastWriteTimeUtc : Directory.GetLastWriteTimeUtc(path);
+                if (time < oldestTime)
+                {
+                    oldestTime = time;
+                    oldest = asName;
+                }
+            }
+            if (free is null)
+            {
+                free = oldest!;
+                var path = PathOf(free);
+                if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Delete(path, true);
+                else File.Delete(path);
+            }
+            var to = PathOf(free);
+            if (content is not null)
+            {
+                using var handle = File.OpenHandle(to, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                RandomAccess.Write(handle, content, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            else if (Directory.Exists(from) && new FileInfo(from).LinkTarget is null) Directory.Move(from, to);
+            else File.Move(from, to);
+            return free;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 }

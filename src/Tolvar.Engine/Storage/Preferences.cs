@@ -16,4 +16,5 @@ public static class Preferences
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
     public static bool LoadedDamaged => S.LoadedDamaged;
+    public static bool FoundFile => S.FoundFile;
 }

@@ -7,8 +7,10 @@ namespace Tolvar.Engine;
 /// <summary>
 /// The key/value preferences store: whole numbers, floats and strings by key, kept in
 /// "prefs.json" in the data folder. Changes are written atomically at the end of the frame
-/// they happen in (and on pause and quit). A damaged file is kept as "prefs.json.bad", logged
-/// once, and play goes on with an empty store.
+/// they happen in (and on pause and quit); a failed write is tried again later with a growing
+/// pause and logged once per kind of failure. A damaged file is kept aside (prefs.json.bad,
+/// prefs.json.1.bad, ...), logged once, and play goes on with the entries that could be read.
+/// Numbers that are not finite are refused where they are set.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -25,41 +27,71 @@ public sealed class PreferencesStore
 
     public IEnumerable<string> Keys => values.Keys;
 
-    /// Whether the last load found the file damaged (and so started empty).
+    /// Whether the last load found the file damaged: unreadable as a whole (the store then
+    /// started empty) or with entries that had to be left out. A copy was kept aside.
     public bool LoadedDamaged { get; private set; }
+
+    /// Whether the last load found a preferences file at all.
+    public bool FoundFile { get; private set; }
+
+    /// The name the damaged file was kept as by the last load, if any.
+    public string? KeptAs { get; private set; }
 
     public void Load()
     {
         values.Clear();
         dirty = false;
         LoadedDamaged = false;
+        FoundFile = false;
+        KeptAs = null;
         var data = world.Data;
-        if (!data.Exists(FileName)) return;
-        try
+        if (!data.EntryExists(FileName)) return;
+        FoundFile = true;
+        var problems = new List<string>();
+        if (!data.TryReadAllText(FileName, out var text, out var problem)) problems.Add(problem);
+        else
         {
-            var root = JsonNode.Parse(data.ReadAllText(FileName)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (key, node) in root)
+            try
             {
-                if (node is not JsonObject entry || entry.Count != 1)
-                    throw new JsonException($"the entry '{key}' is not of the form {{\"int\": 1}}");
-                var (kind, value) = entry.First();
-                values[key] = kind switch
-                {
-                    "int" => value!.GetValue<int>(),
-                    "float" => value!.GetValue<float>(),
-                    "string" => value!.GetValue<string>(),
-                    _ => throw new JsonException($"the entry '{key}' has an unknown kind '{kind}'"),
-                };
+                if (JsonTree.Parse(text, problems) is JsonObject root) ReadEntries(root, problems);
+                else problems.Add("the file does not hold a JSON object");
+            }
+            catch (JsonException e)
+            {
+                problems.Add(e.Message);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        if (problems.Count == 0) return;
+        LoadedDamaged = true;
+        dirty = true;
+        KeptAs = data.KeepAside(FileName, out var keepProblem);
+        string kept = KeptAs is not null ? $"it was kept as {KeptAs}" : $"no copy could be kept ({keepProblem})";
+        string more = problems.Count > 1 ? $" and {problems.Count - 1} more problem(s)" : "";
+        world.Log.Warning(values.Count > 0
+            ? $"Preferences file {FileName} is damaged ({problems[0]}{more}); {kept} and the readable entries are used."
+            : $"Preferences file {FileName} could not be read ({problems[0]}{more}); {kept} and the preferences start empty.");
+    }
+
+    // Each entry is {"int": 1}, {"float": 0.5} or {"string": "text"}; anything else is left out.
+    void ReadEntries(JsonObject root, List<string> problems)
+    {
+        foreach (var (key, node) in root)
         {
-            values.Clear();
-            LoadedDamaged = true;
-            data.KeepAside(FileName, DamagedFileName);
-            world.Log.Warning($"Preferences file {FileName} could not be read ({e.Message}); it was kept as {DamagedFileName} and the preferences start empty.");
-            dirty = true;
+            if (node is not JsonObject entry || entry.Count != 1)
+            {
+                problems.Add($"the entry '{key}' is not of the form {{\"int\": 1}}");
+                continue;
+            }
+            var (kind, value) = entry.First();
+            object? read = kind switch
+            {
+                "int" => value is JsonValue v && v.GetValueKind() == JsonValueKind.Number && int.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) ? i : null,
+                "float" => value is JsonValue f && f.GetValueKind() == JsonValueKind.Number && float.TryParse(f.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x) ? x : null,
+                "string" => value is JsonValue t && t.GetValueKind() == JsonValueKind.String ? t.GetValue<string>() : null,
+                _ => null,
+            };
+            if (read is null) problems.Add($"the entry '{key}' holds no valid {kind} value");
+            else values[key] = read;
         }
     }
 
@@ -71,7 +103,16 @@ public sealed class PreferencesStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// A number that is not finite is refused (logged once per key): it would make the file unreadable.
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            if (refusals.First("float " + key)) world.Log.Error($"Preferences: '{key}' cannot be set to {value.ToString(CultureInfo.InvariantCulture)}, which is not a finite number; it keeps its value.");
+            return;
+        }
+        Set(key, value);
+    }
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -100,28 +141,41 @@ public sealed class PreferencesStore
     /// Writes now if anything changed.
     public void Save() => Flush();
 
+    // After a failed write the store waits before it tries again (1 s, 2 s, 4 s, ... up to a
+    // minute of real time), so a folder that cannot be written costs nothing per frame.
     internal void FlushIfDirty()
     {
-        if (dirty) Flush();
+        if (dirty && world.Time.unscaledTimeAsDouble >= retryAt) Write();
     }
 
+    /// Writes now if anything changed (on pause, quit and explicit saves, even while backing off).
     public void Flush()
     {
-        if (!dirty) return;
+        if (dirty) Write();
+    }
+
+    void Write()
+    {
         try
         {
             world.Data.WriteAllText(FileName, Serialize());
             dirty = false;
+            if (failures > 0) world.Log.Info($"Preferences are written to {FileName} again.");
+            failures = 0;
+            retryAt = 0;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.Log.Error($"Preferences could not be written to {FileName}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            world.Log.Error($"Preferences could not be written to {FileName}: {e.Message}");
+            failures++;
+            retryAt = world.Time.unscaledTimeAsDouble + Math.Min(60.0, Math.Pow(2, Math.Min(failures - 1, 6)));
+            if (writeFailures.First(e)) world.Log.Error($"Preferences could not be written to {FileName}: {e.Message} (they are kept in memory and written again later)");
         }
     }
+
+    int failures;
+    double retryAt;
+    readonly OnceLog writeFailures = new();
+    readonly OnceLog refusals = new();
 
     string Serialize()
     {

@@ -86,6 +86,7 @@ public class BuildableObject : Behaviour
         wallet?.SpendMoney(amount);
         cost -= amount;
         costLabel?.SetCostValue(cost, true);
+        if (amount > 0) SavePartPayment();
         if (cost <= 0)
         {
             PlayerProgressManager.Instance?.AddXP_POINTS(XP_TO_ADD_ON_BUILD);
@@ -124,8 +125,16 @@ public class BuildableObject : Behaviour
         PlayerCharacter.Wallet?.SpendMoney(perBundle);
         cost -= perBundle;
         costLabel?.SetCostValue(cost, false);
+        SavePartPayment();
         if (cost <= 0) CompleteBuild(false);
         Haptics.Light();
+    }
+
+    // The rest still to pay goes out with the wallet's deferred save; a completed pad is saved
+    // as built instead (which drops its part payment).
+    void SavePartPayment()
+    {
+        if (cost > 0) PlayerProgressManager.Instance?.SaveBuildState(name, cost, isConnectedToLevel);
     }
 
     public virtual void CompleteBuild(bool instant)
@@ -153,8 +162,10 @@ public class BuildableObject : Behaviour
 
         var store = PlayerProgressManager.Instance;
         store?.AddBuiltObjectName(name, isConnectedToLevel);
-        AnalyticsSender.BuildProgression(store?.GetBuiltObjectsNameArrayMetaCheck(isConnectedToLevel).Length ?? 0);
+        int builtCount = store?.GetBuiltObjectsNameArrayMetaCheck(isConnectedToLevel).Length ?? 0;
+        AnalyticsSender.BuildProgression(builtCount);
         Log.Info(".........新解锁.........");
+        Log.Info(BuildLine(area is not null, builtCount));
         // Only a shown switch counts: a door that a later pad builds may wait hidden inside an area.
         if (buildObject?.GetComponentInChildren<LevelsSwitchTrigger>() is not null)
         {
@@ -172,6 +183,19 @@ public class BuildableObject : Behaviour
         }
         Haptics.Success();
         AdsManager.Instance?.TryToShowInterstitialOnTrigger();
+    }
+
+    /// The readable line beside the analytics lines: what was built, what it cost, how many so far.
+    string BuildLine(bool isArea, int builtCount)
+    {
+        var shown = buildObject;
+        string what = shown is null ? "nothing"
+            : isArea ? "the area " + shown.name
+            : shown.GetComponentInChildren<LevelsSwitchTrigger>() is not null ? "the door " + shown.name
+            : shown.GetComponent<Rack>() is not null ? "the rack " + shown.name
+            : shown.name;
+        return string.Create(global::System.Globalization.CultureInfo.InvariantCulture,
+            $"Built {name}: {what} for {DefaultCost}; {builtCount} built {(isConnectedToLevel ? "in this shop" : "on the map")}.");
     }
 
     /// Gives back the cost left from an earlier run; only ever lowers it.

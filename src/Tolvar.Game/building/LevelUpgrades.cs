@@ -39,6 +39,9 @@ public sealed class LevelUpgrades : ScriptableObject
 
     public ValueGrade GetValueGrade(UpgradeType type, int grade) => TableOf(type)[grade];
 
+    /// How many grades the type's table holds (grades run from 0 to one less).
+    public int GradeCount(UpgradeType type) => TableOf(type).Length;
+
     public bool UpgradesIsMaxed(UpgradeType type, int currentGrade) => type switch
     {
         UpgradeType.StockMaxMoney or UpgradeType.StockMoneyGainTime or UpgradeType.AssistantsSpeed

@@ -38,6 +38,14 @@ public sealed class UpgradesSettings : Tolvar.System.StaticScriptableObject<Upgr
         _ => throw new ArgumentException(null, nameof(type)),
     };
 
+    /// How many grades the type's table holds (grades run from 0 to one less).
+    public int GradeCount(UpgradeType type) => type switch
+    {
+        UpgradeType.BagsTakeTime => bagsTakeTime.Length,
+        UpgradeType.PlayerBagsCapacity => playerBagsCapacity.Length,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
+
     public bool UpgradesIsMaxed(UpgradeType type, int currentGrade) => type switch
     {
         UpgradeType.BagsTakeTime => currentGrade >= bagsTakeTime.Length - 1,

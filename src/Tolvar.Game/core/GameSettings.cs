@@ -71,6 +71,9 @@ public sealed class GameSettings : Tolvar.System.StaticScriptableObject<GameSett
     public bool rvPaycheck;
     public bool rvAssistant;
     public bool rvMoney;
+    /// Experience from builds, levels from the XP milestones and the experience panel; off by
+    /// default, when the stored experience stays as it is and the panel is not shown.
+    public bool experienceGain;
 
     [JsonIgnore] public Template? MoneyCollectPopUpPrefab => moneyCollectPopUpPrefab;
     [JsonIgnore] public Template? TutorialArrow => tutorialArrow;
@@ -137,6 +140,7 @@ public sealed class GameSettings : Tolvar.System.StaticScriptableObject<GameSett
     [JsonIgnore] public bool RVPaycheck => rvPaycheck;
     [JsonIgnore] public bool RvAssistant => rvAssistant;
     [JsonIgnore] public bool RvMoney => rvMoney;
+    [JsonIgnore] public bool ExperienceGain => experienceGain;
 
     /// Turns the three rewarded-video offers on (the start point does the same itself).
     public void Initialize()

@@ -7,7 +7,8 @@ namespace Tolvar.System;
 /// Loads the game scene in the background, shows the progress and waits for the play button.
 /// Execution order: <c>Start</c> keeps the screen across the load, resets bar and label and starts
 /// the load routine; <c>Update</c> moves the bar towards the load's progress and shows the play
-/// button once the label reads 100 %; the routine destroys the screen when the level exists.
+/// button once the label reads 100 % (Enter, Space or the gamepad press it too); the routine
+/// destroys the screen when the level exists.
 /// </summary>
 public sealed class LoadingScreen : Behaviour
 {
@@ -72,8 +73,30 @@ public sealed class LoadingScreen : Behaviour
             loadComplete = true;
             playButton.SetActive(true);
             LoadingBar.SetActive(false);
+            Log.Info(string.Create(global::System.Globalization.CultureInfo.InvariantCulture,
+                $"The play button shows, {Time.unscaledTime:0.00} s after the loading screen started."));
         }
+        else if (loadComplete && PlayKeyDown() && PlayButtonUncovered()) playButton.GetComponent<Button>()?.Click();
     }
+
+    readonly List<InterfaceHit> hits = new();
+
+    /// A key presses the play button as a tap would: only while nothing (the privacy panel) lies over it.
+    bool PlayButtonUncovered()
+    {
+        var rect = playButton.GetComponent<UIRect>();
+        if (rect is null) return false;
+        var r = rect.screenRect;
+        EventSystem.current.RaycastAll(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), hits);
+        bool top = hits.Count > 0 && (hits[0].gameObject == playButton || hits[0].gameObject.transform.IsChildOf(playButton.transform));
+        hits.Clear();
+        return top;
+    }
+
+    /// Enter, Space or the gamepad's lower face button or Start press the play button, as a tap does.
+    static bool PlayKeyDown() =>
+        Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)
+        || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.Start);
 
     /// Bound to the play button: banner, compliance check, then the game scene may activate.
     public void OnClcikPlay()

@@ -31,7 +31,21 @@ public sealed partial class PlayerProgressManager
     public BuildState[] GetBuildsStateArrayMetaCheck(bool isConnectedToLevel) =>
         isConnectedToLevel ? CurrentLevelProgress.BuildsState : progress.GlobalBuildsState;
 
+    /// The stored grade of a type; a grade beyond the type's table (a damaged or edited file) is
+    /// brought down to its highest grade, stored back and saved, as the racks grade is.
     public int GetGradeOfUpgradeType(UpgradeType type)
+    {
+        int grade = StoredGrade(type);
+        int count = type is UpgradeType.PlayerBagsCapacity or UpgradeType.BagsTakeTime
+            ? UpgradesSettings.Instance?.GradeCount(type) ?? 0
+            : Level.Instance?.Upgrades?.GradeCount(type) ?? 0;
+        if (count <= 0 || grade < count) return grade;
+        KeepCopyBeforeCorrection($"a {type} grade beyond its table");
+        SetGrade(type, count - 1);
+        return count - 1;
+    }
+
+    int StoredGrade(UpgradeType type)
     {
         var level = CurrentLevelProgress;
         return type switch
@@ -57,6 +71,7 @@ public sealed partial class PlayerProgressManager
         int clamped = Math.Clamp(level.RacksGrade, 0, Math.Max(0, max));
         if (clamped != level.RacksGrade)
         {
+            KeepCopyBeforeCorrection("a racks grade outside its range");
             level.RacksGrade = clamped;
             SaveNow();
         }
@@ -84,10 +99,28 @@ public sealed partial class PlayerProgressManager
         }
         if (changed)
         {
+            KeepCopyBeforeCorrection("assistant slots beyond the level's");
             level.AssistantsGrades = grades.ToArray();
             SaveNow();
         }
         return grades;
+    }
+
+    bool copyKeptForCorrections;
+
+    /// <summary>
+    /// Keeps the file as it was beside it before a correction of what it holds (a grade beyond
+    /// its table, names a shop does not know), once a run, as every repair does: nothing a
+    /// player might want back is dropped without a copy.
+    /// </summary>
+    public void KeepCopyBeforeCorrection(string what)
+    {
+        if (copyKeptForCorrections || fileLeftAlone) return;
+        copyKeptForCorrections = true;
+        string? kept = World.Data.KeepAside(FileName, out var problem);
+        Log.Warning(kept is not null
+            ? $"The progress file {FileName} held {what}; it is corrected, and the file as it was is kept as {kept}."
+            : $"The progress file {FileName} held {what}; it is corrected (no copy could be kept: {problem}).");
     }
 
     public bool IsAssistantBought(int grade) => GetAssistantsGrades().Contains(grade);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using Tolvar.UI;
 using System.Collections;
 
 namespace Tolvar.System.Progression;
@@ -15,6 +16,8 @@ public sealed partial class PlayerProgressManager
     float lastSavedTime = float.NegativeInfinity;
     const float timeBetweenSaves = 1.0f;
     RoutineHandle deferredSave;
+    DeferredSave? runningSave;
+    bool changedAfterSnapshot;
     int writes;
 
     readonly ProgressJsonWriter writer = new();
@@ -26,7 +29,17 @@ public sealed partial class PlayerProgressManager
     /// Writes the whole record now.
     void SaveNow()
     {
-        writer.Write(progress, saveBuffer);
+        if (fileLeftAlone) return;
+        try
+        {
+            writer.Write(progress, saveBuffer);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // No value can be refused this late; a record the writer cannot write keeps the old file.
+            if (writeFailures.First(e)) Log.Error($"The progress record could not be turned into text ({e.Message}); the file {FileName} keeps its last saved state.");
+            return;
+        }
         WriteFile(saveBuffer.WrittenSpan);
     }
 
@@ -35,17 +48,43 @@ public sealed partial class PlayerProgressManager
     void SaveDeferred()
     {
         float now = Time.unscaledTime;
-        if (!(now > lastSavedTime + timeBetweenSaves)) return;
+        if (!(now > lastSavedTime + timeBetweenSaves))
+        {
+            // The running save has taken its snapshot already (a request on the very frame of
+            // it): this change is not in it, so another save follows when it is written.
+            if (deferredSave.IsRunning && runningSave is { Snapshotted: true }) changedAfterSnapshot = true;
+            return;
+        }
         lastSavedTime = now;
         var save = idleDeferredSaves.Count > 0 ? idleDeferredSaves.Pop() : new DeferredSave(this);
+        runningSave = save;
         save.Restart();
         deferredSave = StartRoutine(save);
         // A routine that could not start never ran, so it is not disposed: take it back here.
         if (!deferredSave.IsRunning) save.Dispose();
     }
 
+    // A failed write keeps the previous file (writes replace it whole) and is tried again with
+    // the newest record after 1 s, 2 s, 4 s, ... up to a minute of real time; saves asked for in
+    // between wait for that try. Each kind of failure is logged once, and the player is told once.
+    int failures;
+    double retryAt;
+    bool retryPending;
+    RoutineHandle retry;
+    readonly OnceLog writeFailures = new();
+
+    /// Whether the last attempt to write the file failed (the record waits in memory).
+    public bool SavingFails => failures > 0;
+
     void WriteFile(ReadOnlySpan<byte> text)
     {
+        if (fileLeftAlone) return;
+        double now = Time.unscaledTimeAsDouble;
+        if (failures > 0 && now < retryAt)
+        {
+            retryPending = true;
+            return;
+        }
         writes++;
         try
         {
@@ -53,8 +92,45 @@ public sealed partial class PlayerProgressManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The progress file {FileName} could not be written: {e.Message}");
+            failures++;
+            retryAt = now + Math.Min(60.0, Math.Pow(2, Math.Min(failures - 1, 6)));
+            retryPending = true;
+            if (writeFailures.First(e)) Log.Error($"The progress file {FileName} could not be written: {e.Message} (progress is kept in memory and saved again later)");
+            SaveProblemNotice.ShowOnce(World, World.Data.Root, ReasonOf(e));
+            if (!retry.IsRunning) retry = StartRoutine(RetryFailedSave());
+            return;
         }
+        if (failures > 0) Log.Info($"The progress file {FileName} is saved again.");
+        failures = 0;
+        retryPending = false;
+    }
+
+    IEnumerator<Wait> RetryFailedSave()
+    {
+        while (retryPending)
+        {
+            yield return Wait.RealSeconds((float)Math.Max(0.0, retryAt - Time.unscaledTimeAsDouble));
+            if (retryPending && Time.unscaledTimeAsDouble >= retryAt) SaveNow();
+        }
+    }
+
+    static string ReasonOf(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the folder cannot be written",
+        IOException io when (io.HResult & 0xFFFF) == 28 => "the disk is full",
+        IOException io when (io.HResult & 0xFFFF) == 30 => "the disk is read-only",
+        _ => e.Message,
+    };
+
+    // Set when the file on disk must not be replaced this run (it could not be read and no copy
+    // of it could be kept): play goes on, nothing is written over it.
+    bool fileLeftAlone;
+
+    void LeaveFileAlone(string reason)
+    {
+        fileLeftAlone = true;
+        Log.Error($"The progress file {FileName} is left as it is: {reason}. This run's progress is not saved.");
+        SaveProblemNotice.ShowOnce(World, World.Data.Root, "the progress file could not be read or kept aside");
     }
 
     // A deferred save still waiting when the program pauses or quits is written at once,
@@ -66,10 +142,20 @@ public sealed partial class PlayerProgressManager
 
     protected override void OnApplicationQuit() => FlushDeferredSave();
 
+    // Leaving the scene (a level switch) stops the routine with it: its change is written now.
+    protected override void OnDisable() => FlushDeferredSave();
+
     void FlushDeferredSave()
     {
+        // A save waiting for its retry is tried once more now, whatever the pause left to wait.
+        if (retryPending)
+        {
+            retryAt = 0;
+            SaveNow();
+        }
         if (!deferredSave.IsRunning) return;
         StopRoutine(deferredSave);
+        changedAfterSnapshot = false;
         SaveNow();
     }
 
@@ -95,6 +181,9 @@ public sealed partial class PlayerProgressManager
 
         public void Restart() => step = 0;
 
+        /// Whether the record is already in its snapshot.
+        public bool Snapshotted => step >= 2;
+
         public bool MoveNext()
         {
             switch (step)
@@ -118,6 +207,12 @@ public sealed partial class PlayerProgressManager
                     // An immediate save in the two frames since the snapshot already wrote a newer
                     // record; the older snapshot must not overwrite it (a build or a grade would be lost).
                     if (store.writes == writesAtSnapshot) store.WriteFile(snapshot.WrittenSpan);
+                    if (store.changedAfterSnapshot)
+                    {
+                        store.changedAfterSnapshot = false;
+                        store.lastSavedTime = float.NegativeInfinity;
+                        store.SaveDeferred();
+                    }
                     return false;
                 default:
                     return false;

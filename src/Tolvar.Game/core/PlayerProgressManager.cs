@@ -17,6 +17,7 @@ namespace Tolvar.System.Progression;
 public sealed partial class PlayerProgressManager : Singleton<PlayerProgressManager>
 {
     public const string FileName = "progress.json";
+    /// The name of the first copy kept of a damaged file (later ones are progress.json.1.bad, ...).
     public const string DamagedFileName = "progress.json.bad";
 
     PlayerProgress progress = PlayerProgress.CreateNew(1);
@@ -42,30 +43,33 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
 
         filePath = Application.persistentDataPath + "/" + FileName;
         var data = World.Data;
-        if (data.Exists(FileName))
+        if (data.EntryExists(FileName))
         {
             if (PlayerPrefsHolder.GetIntKey(PlayerPrefsType.ResetProgress) <= 0)
             {
-                if (Preferences.LoadedDamaged)
+                if (Preferences.LoadedDamaged || !Preferences.FoundFile)
                 {
-                    // The marker was lost with the damaged preferences, not left out by another
-                    // installation: the progress file is good and is kept.
+                    // The mark was lost with the preferences, not left out by another installation:
+                    // the progress file belongs to this one and is kept.
                     PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
-                    Log.Warning($"The preferences could not be read, so they hold no mark of this installation; the progress file {FileName} is kept.");
+                    Log.Warning(Preferences.FoundFile
+                        ? $"The preferences could not be read, so they hold no mark of this installation; the progress file {FileName} is kept."
+                        : $"The preferences file is missing, so there is no mark of this installation; the progress file {FileName} is kept.");
                 }
                 else
                 {
-                    // A file left by another installation's version.
-                    StartOverKeepingACopy();
-                    Log.Warning($"The progress file {FileName} carries no mark of this installation; it was kept as {DamagedFileName} and a new progress file was started.");
+                    // A file left by another installation's version, beside preferences that say so.
+                    string? kept = StartOverKeepingACopy();
+                    if (kept is not null)
+                        Log.Warning($"The progress file {FileName} carries no mark of this installation; it was kept as {kept} and a new progress file was started.");
                 }
             }
-            LoadFile();
+            if (!fileLeftAlone) LoadFile();
         }
         else
         {
+            MarkInstallation();
             CreateNewFile();
-            PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
         }
 
         currentLevel = PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level);
@@ -87,32 +91,75 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
     }
 
     // The old file is kept beside the new one, so nothing is lost for good; the preferences go
-    // with the progress they belonged to.
-    void StartOverKeepingACopy()
+    // with the progress they belonged to. When no copy can be kept the file is left as it is and
+    // this run plays on a new record that is never written over it. Returns the copy's name.
+    string? StartOverKeepingACopy()
     {
         var data = World.Data;
-        data.KeepAside(FileName, DamagedFileName);
-        data.Delete(FileName);
+        string? kept = data.KeepAside(FileName, out var problem);
+        if (kept is null && data.EntryExists(FileName))
+        {
+            LeaveFileAlone($"no copy of it could be kept ({problem})");
+            progress = PlayerProgress.CreateNew(LevelsCount);
+            return null;
+        }
+        try
+        {
+            data.Delete(FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save replaces it; the copy is kept either way.
+        }
+        // The preferences go too; a copy of their file is kept beside it like the progress file.
+        if (data.EntryExists(PreferencesStore.FileName) && data.KeepAside(PreferencesStore.FileName, out _) is { } prefsKept)
+            Log.Warning($"The preferences that went with it were kept as {prefsKept}.");
         Preferences.DeleteAll();
+        MarkInstallation();
         CreateNewFile();
+        return kept;
+    }
+
+    // The mark is on disk before the file it vouches for: a crash between the two must not leave
+    // a new progress file beside preferences that say it belongs to another installation.
+    static void MarkInstallation()
+    {
         PlayerPrefsHolder.SetIntKey(PlayerPrefsType.ResetProgress, 1);
+        Preferences.Save();
     }
 
     void LoadFile()
     {
         var data = World.Data;
+        var problems = new List<string>();
         try
         {
-            var root = JsonNode.Parse(data.ReadAllText(FileName)) as JsonObject
+            if (!data.TryReadAllText(FileName, out var text, out var unreadable)) throw new ProgressFormatException(unreadable);
+            var root = JsonTree.Parse(text, problems) as JsonObject
                 ?? throw new ProgressFormatException("the file does not hold one JSON object");
             ProgressFileUpgrade.Apply(root, LevelsCount);
-            progress = ProgressJsonReader.Read(root);
-            Log.Info(string.Format("LEVELS LENGTH {0}", progress.LevelsProgress.Length));
+            progress = ProgressJsonReader.Read(root, problems);
         }
-        catch (Exception e) when (e is JsonException or ProgressFormatException or IOException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or ProgressFormatException)
         {
-            StartOverKeepingACopy();
-            Log.Error($"The progress file {FileName} could not be read ({e.Message}); it was kept as {DamagedFileName} and a new progress file was started.");
+            string? kept = StartOverKeepingACopy();
+            if (kept is not null)
+                Log.Error($"The progress file {FileName} could not be read ({e.Message}); it was kept as {kept} and a new progress file was started.");
+            return;
         }
+        Log.Info(string.Format("LEVELS LENGTH {0}", progress.LevelsProgress.Length));
+        if (problems.Count == 0) return;
+
+        // Readable, but with values that had to be repaired: the file as it was is kept aside
+        // and the repaired record replaces it.
+        string more = problems.Count > 1 ? $" and {problems.Count - 1} more problem(s)" : "";
+        string? copy = data.KeepAside(FileName, out var keepProblem);
+        if (copy is null)
+        {
+            LeaveFileAlone($"it is damaged ({problems[0]}{more}) and no copy of it could be kept ({keepProblem})");
+            return;
+        }
+        Log.Error($"The progress file {FileName} is damaged ({problems[0]}{more}); it was kept as {copy} and play goes on with the values that could be read.");
+        SaveNow();
     }
 }

@@ -3,7 +3,10 @@ using Tolvar.Engine;
 /// <summary>
 /// The privacy-policy gate, shown until the player agrees; the channel decides which of the two
 /// policy texts it shows. Execution order: <c>Start</c> hides the panel once agreed and picks the
-/// text; the two buttons call <see cref="OnClick_Agree"/> and <see cref="OnClickQuit"/>.
+/// text; the two buttons call <see cref="OnClick_Agree"/> and <see cref="OnClickQuit"/>;
+/// <c>Update</c> lets Enter or the gamepad's lower face button press Agree, the panel's default
+/// button, so a player without a mouse can start too (a key already held when the panel came up
+/// does not count).
 /// </summary>
 public sealed class PrivacyPolicy : Behaviour
 {
@@ -22,6 +25,13 @@ public sealed class PrivacyPolicy : Behaviour
         bool nelto = SDKInit.channelInfo == "douyin";
         neltoPrivacyPolicy?.SetActive(nelto);
         ravoloPrivacyPolicy?.SetActive(!nelto);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)
+            || Input.GetGamepadButtonDown(GamepadButton.South))
+            OnClick_Agree();
     }
 
     public void OnClick_Agree()

@@ -18,8 +18,8 @@ public sealed partial class Shop
         FixRacks();
         var store = PlayerProgressManager.Instance;
         if (store is null) return;
-        var built = RestoreBuilt(store);
-        RestorePartlyPaid(store, built);
+        var built = BuildablesProgress.RestoreBuilt(store, true, name, "this shop");
+        BuildablesProgress.RestorePartlyPaid(store, built, true, name, "this shop");
         RestoreRacks(store);
     }
 
@@ -44,49 +44,6 @@ public sealed partial class Shop
         return false;
     }
 
-    List<string> RestoreBuilt(PlayerProgressManager store)
-    {
-        var kept = new List<string>();
-        bool dropped = false;
-        foreach (var name in store.GetBuiltObjectsNameArray ?? global::System.Array.Empty<string>())
-        {
-            var buildable = name is null ? null : GameObject.Find(name)?.GetComponent<BuildableObject>();
-            if (buildable is null)
-            {
-                Log.Warning($"{this.name}: the saved built object \"{name}\" is not in this shop; it is dropped from the save.");
-                dropped = true;
-                continue;
-            }
-            if (kept.Contains(name!))
-            {
-                dropped = true;
-                continue;
-            }
-            buildable.CompleteBuild(true);
-            kept.Add(name!);
-        }
-        if (dropped) store.ReplaceBuiltObjectsArray(kept.ToArray());
-        return kept;
-    }
-
-    void RestorePartlyPaid(PlayerProgressManager store, List<string> built)
-    {
-        var saved = store.GetBuildsStateArray ?? global::System.Array.Empty<BuildState>();
-        var kept = new List<BuildState>(saved.Length);
-        foreach (var state in saved)
-        {
-            var buildable = state?.BuildableName is null ? null : GameObject.Find(state.BuildableName)?.GetComponent<BuildableObject>();
-            if (buildable is null || built.Contains(state!.BuildableName!))
-            {
-                Log.Warning($"{name}: the saved part payment of \"{state?.BuildableName}\" has no open object in this shop; it is dropped.");
-                continue;
-            }
-            buildable.SetResidualCost(state.MoneyToComplete);
-            kept.Add(state);
-        }
-        if (kept.Count != saved.Length) store.ReplaceBuildsStateArray(kept.ToArray());
-    }
-
     void RestoreRacks(PlayerProgressManager store)
     {
         var saved = store.GetRacksStateArray ?? global::System.Array.Empty<RackState>();
@@ -103,7 +60,11 @@ public sealed partial class Shop
             rack.SetActiveItems(state!.Items);
             kept.Add(state);
         }
-        if (kept.Count != saved.Length) store.ReplaceRacksItemsStateArray(kept.ToArray());
+        if (kept.Count != saved.Length)
+        {
+            store.KeepCopyBeforeCorrection("racks this shop does not have");
+            store.ReplaceRacksItemsStateArray(kept.ToArray());
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -136,17 +97,5 @@ public sealed partial class Shop
         store.ReplaceRacksItemsStateArray(states.ToArray());
     }
 
-    void SaveBuildsState()
-    {
-        var store = PlayerProgressManager.Instance;
-        if (store is null) return;
-        var states = new List<BuildState>();
-        foreach (var buildable in buildables)
-        {
-            if (!EngineObject.IsAlive(buildable)) continue;
-            long cost = buildable.Cost;
-            if (cost > 0 && cost < buildable.DefaultCost) states.Add(new BuildState { BuildableName = buildable.name, MoneyToComplete = cost });
-        }
-        store.ReplaceBuildsStateArray(states.ToArray());
-    }
+    void SaveBuildsState() => PlayerProgressManager.Instance?.ReplaceBuildsStateArray(BuildablesProgress.PartlyPaid(buildables));
 }

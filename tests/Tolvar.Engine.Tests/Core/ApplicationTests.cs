@@ -29,7 +29,11 @@ public class ApplicationTests
                 r.World.Application.SetPaused(true);
                 r.World.Application.SetPaused(true);
                 r.World.Application.SetPaused(false);
+                r.Step(3);
                 Application.Quit();
+                Application.Quit();
+                Assert.Equal(1, r.Log.Count("Quit after "));
+                Assert.True(r.Log.Contains(" and 3 frames."));
                 Assert.Equal(new[] { "focus False", "pause True", "pause False", "quit" }, listener.heard);
                 Assert.Empty(asleep.heard);
                 Assert.True(r.World.Application.QuitRequested);

@@ -117,12 +117,19 @@ public sealed class StorageTests : IDisposable
     public void The_log_file_keeps_texts_exactly_in_utf8()
     {
         var path = Path.Combine(folder, "tolvar.log");
-        using (var sink = new FileSink(path))
+        var at = new DateTime(2026, 12, 25, 9, 44, 5, 120);
+        using (var sink = new FileSink(path, () => at))
         {
             sink.Write(LogLevel.Info, "Неверная настройка Rack 3");
             sink.Write(LogLevel.Warning, "标注：关卡开始");
+            sink.Write(LogLevel.Error, "x");
         }
         var lines = File.ReadAllLines(path, System.Text.Encoding.UTF8);
-        Assert.Equal(new[] { "Неверная настройка Rack 3", "[Warning] 标注：关卡开始" }, lines);
+        Assert.Equal(new[]
+        {
+            "2026-12-25 09:44:05.120 INFO  Неверная настройка Rack 3",
+            "2026-12-25 09:44:05.120 WARN  标注：关卡开始",
+            "2026-12-25 09:44:05.120 ERROR x",
+        }, lines);
     }
 }

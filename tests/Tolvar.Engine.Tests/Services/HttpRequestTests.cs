@@ -141,6 +141,8 @@ public class HttpRequestTests
 
         Finish(runner, request);
 
+        // On a busy machine the server may read the request only after the client gave up.
+        Assert.True(server.Arrived.Wait(TimeSpan.FromSeconds(20)), "the server never saw the request");
         Assert.Single(server.Requests);
         Assert.Equal(HttpResult.ConnectionError, request.result);
         Assert.Equal("Request timed out after 0.5 s.", request.error);

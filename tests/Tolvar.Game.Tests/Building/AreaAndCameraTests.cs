@@ -122,24 +122,38 @@ public sealed class AreaAndCameraTests
         Assert.True(game.Player.Mover.CanMove);
     }
 
-    [Fact]
-    public void A_rack_that_appears_on_the_player_lets_the_player_out_and_then_turns_solid()
+    [Theory]
+    [InlineData("Rack 1", 0f, 0f)]
+    [InlineData("Rack 3", 0.6f, 0.1f)]
+    [InlineData("Rack 2", -0.5f, 0.3f)]
+    public void A_rack_that_appears_on_the_player_moves_the_player_out_to_free_floor_and_stays_solid(string padName, float dx, float dz)
     {
         using var game = Playing();
-        var pad = BuildingScene.Find("Rack 1");
+        var pad = BuildingScene.Find(padName);
         var shelf = pad.BuildObject!.transform.Find("Model/Shelf")!.GetComponent<BoxCollider>()!;
-        Buy(game, "Rack 1");
-        // Still passable once the rack has popped in around the player.
+        game.PlacePlayer(pad.transform.position + new Vector3(dx, 0, dz));
+        game.Wallet.AddMoney(pad.Cost, 0f);
+        for (int i = 0; i < 200 && !pad.IsCompleted; i++) game.Step();
+        Assert.True(pad.IsCompleted);
         game.StepSeconds(1f);
-        Assert.True(shelf.isTrigger);
-        game.PlacePlayer(pad.transform.position + new Vector3(0, 0, -3));
-        game.Step(3);
-        Assert.False(shelf.isTrigger);
 
-        // Left at once, before any contact with the passable box began.
-        Buy(game, "Rack 2");
-        game.PlacePlayer(new Vector3(0, 0, -3));
-        game.Step(3);
-        Assert.False(BuildingScene.Find("Rack 2").BuildObject!.transform.Find("Model/Shelf")!.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.False(shelf.isTrigger);
+        var at = game.Player.transform.position;
+        // Outside the rack's box (its full, grown size) by the player's radius, on the floor.
+        var local = Vector3.Transform(at - shelf.transform.position - shelf.center, Quaternion.Conjugate(shelf.transform.rotation));
+        var half = shelf.size * 0.5f;
+        float outside = MathF.Max(MathF.Abs(local.X) - half.X, MathF.Abs(local.Z) - half.Z);
+        Assert.True(outside >= 0.34f, $"the player stands {outside:0.00} m outside the rack at {at}");
+        Assert.Equal(0f, at.Y, 3);
+        // A short step, not across the shop.
+        Assert.True(Vector3.Distance(at, pad.transform.position) < 2f);
+
+        // And walks away from it freely.
+        bool behind = at.Z > shelf.transform.position.Z;
+        var key = behind ? KeyCode.W : KeyCode.S;
+        game.Runner.Input.Press(key);
+        game.StepSeconds(0.5f);
+        game.Runner.Input.Release(key);
+        Assert.True(MathF.Abs(game.Player.transform.position.Z - at.Z) > 0.5f);
     }
 }

@@ -66,3 +66,28 @@ public sealed class FirstShopRestartTests
         Assert.Equal(racks.OrderBy(p => p.Key, StringComparer.Ordinal), after.OrderBy(p => p.Key, StringComparer.Ordinal));
     }
 }
+
+public sealed class BotRouteTests
+{
+    [Fact]
+    public void From_a_built_out_first_shop_the_bot_walks_through_the_door_across_the_map_into_the_second_shop_and_builds_there()
+    {
+        using var game = TestGame.Create(folder =>
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }, frameLength: 1f / 30f).StartGameScene();
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+
+        game.Runner.StepUntil(() => report.Builds.Count >= 2 && report.LevelIndex == Tolvar.Content.Templates.LevelIndex.SecondShop, 120, "two builds in the second shop");
+
+        Assert.Equal(new[] { 0, 3, 1 }, report.Visits.Select(v => v.level).ToArray());
+        Assert.True(report.AllHeld, report.Summary());
+        Assert.All(report.Builds, b => Assert.Equal(1, b.level));
+        Assert.Contains("builds in level 1:", report.Summary());
+        Assert.Equal(Tolvar.Content.Templates.LevelIndex.SecondShop, game.Store.GetCurrentLevel());
+        Assert.Equal(report.Builds.Count, game.Store.GetBuiltObjectsNameArray.Length);
+    }
+}

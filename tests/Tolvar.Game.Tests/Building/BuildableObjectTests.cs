@@ -74,6 +74,10 @@ public sealed class BuildableObjectTests
         Assert.Equal(new[] { "Rack Pad" }, game.Store.GetBuiltObjectsNameArray);
         Assert.Equal(1, game.Log.Count(".........新解锁........."));
         Assert.True(game.Log.Contains("构建进度：1_1"));
+        // Beside the analytics lines, one a person can read: what was built and for how much.
+        var built = Assert.Single(game.Log.Lines, l => l.Text.StartsWith("Built ", StringComparison.Ordinal)).Text;
+        Assert.StartsWith("Built Rack Pad: ", built);
+        Assert.EndsWith(" for 1000; 1 built in this shop.", built);
         Assert.Contains(HapticPattern.Success, HapticsService.Of(game.World).Played);
         Assert.Equal(1, AdsManager.Instance?.TriggerOffers ?? 1);
         // The pad's collider is off: the player no longer finds it and the money stays.
@@ -111,6 +115,30 @@ public sealed class BuildableObjectTests
     }
 
     [Fact]
+    public void A_kill_while_paying_into_a_pad_loses_at_most_about_a_second_and_the_wallet_and_the_pad_agree()
+    {
+        using var first = Playing(frameLength: 0.1f);
+        var pad = BuildingScene.Find("Area 1 Pad");
+        long full = pad.DefaultCost;
+        first.PlacePlayer(pad.transform.position);
+        first.Wallet.AddMoney(full * 2, 0f);
+        first.StepSeconds(3.05f);
+        long paidAtKill = full - pad.Cost;
+        Assert.InRange(paidAtKill, 1, full - 1);
+        // Killed: no quit, nothing more is written.
+        first.Runner.Dispose();
+
+        using var second = TestGame.Restart(first).StartGameScene();
+        long paidInFile = full - BuildingScene.Find("Area 1 Pad").Cost;
+        // The pad and the wallet come from one snapshot: no money appears or disappears.
+        Assert.Equal(full * 2, second.Wallet.Money + paidInFile);
+        // A second and a frame of payments at the most.
+        long perSecond = pad.moneySpendPerTick * 10;
+        Assert.InRange(paidAtKill - paidInFile, 0, perSecond * 11 / 10);
+        Assert.True(paidInFile > 0);
+    }
+
+    [Fact]
     public void Built_objects_come_back_silently_on_start_and_names_gone_from_the_layout_are_dropped()
     {
         using var first = TestGame.Create(frameLength: 0.02f).StartGameScene();
@@ -128,6 +156,8 @@ public sealed class BuildableObjectTests
         Assert.True(BuildingScene.Find("Rack 5").BuildObject!.activeSelf);
         Assert.Equal(40, BuildingScene.Find("Rack 6").Cost);
         Assert.Equal(new[] { "Area 1 Pad", "Rack 5" }, second.Store.GetBuiltObjectsNameArray);
+        // The file as it was, with the names this shop does not have, is kept beside it.
+        Assert.Contains("Gone Pad", File.ReadAllText(Path.Combine(second.Folder, "progress.json.bad")));
         Assert.Equal(new[] { "Rack 6" }, second.Store.GetBuildsStateArray.Select(b => b.BuildableName));
         // The area ran its unlock (the ordinary route: Area 2's pad is offered) without any effect.
         Assert.True(BuildingScene.Find("Area 2 Pad").gameObject.activeInHierarchy);
@@ -154,6 +184,7 @@ public sealed class BuildableObjectTests
         Assert.True(game.Log.Contains(".........解锁aaaaaa........."));
         Assert.True(game.Log.Contains(".........解锁bbbbbb........."));
         Assert.True(game.Log.Contains("解锁等级"));
+        Assert.True(game.Log.Contains("Built Door Pad: the area Door Area for 50;"));
         Assert.Equal(2, Preferences.GetInt("roundsNumber"));
         Assert.True(Level.ShowRaterOnStart);
     }

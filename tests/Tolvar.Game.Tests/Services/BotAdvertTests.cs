@@ -14,7 +14,7 @@ public class BotAdvertTests
         game.StepSeconds(75f);
         Assert.True(report.InterstitialsSeen >= 3, report.Summary());
         // The bot closes the one on screen, if any, as soon as it may.
-        game.Runner.StepUntil(() => game.Network().Showing is null, 10f, "the bot to close the advert");
+        game.Runner.StepUntil(() => game.Network().Showing is null && AdNetworkSDK.HasVideoAd(), 20f, "the bot to close the advert and a video to load");
 
         // The bot watched the videos it asked for (the bonuses, video upgrades) to the end, and one
         // asked for by the game as well.

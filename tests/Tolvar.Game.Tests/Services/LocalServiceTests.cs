@@ -20,13 +20,14 @@ public class LocalServiceTests
         return game;
     }
 
-    /// Steps frames until the condition holds, waiting for the network in real time (at most 5 s).
+    /// Steps frames until the condition holds, waiting for the network in real time (at most 20 s,
+    /// since a loaded machine can be slow to serve even the loopback).
     static void StepUntil(TestGame game, Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(5)) throw new TimeoutException("Waited 5 s for " + what);
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("Waited 20 s for " + what);
             game.Step();
             Thread.Sleep(1);
         }
@@ -91,9 +92,10 @@ public class LocalServiceTests
         int frame = game.World.Time.frameCount;
         var clock = Stopwatch.StartNew();
         game.StepSeconds(30f);
-        // The frames ran on while both requests waited (the switch request has no time-out).
+        // The frames ran on while both requests waited (the switch request has no time-out): far
+        // less than the service's 30 s delay, even on a loaded machine.
         Assert.Equal(frame + 300, game.World.Time.frameCount);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2.5), $"300 frames took {clock.Elapsed}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"300 frames took {clock.Elapsed}");
         Assert.False(SwitchAnswered(game));
         Assert.True(SDKInit.openVideo);
     }

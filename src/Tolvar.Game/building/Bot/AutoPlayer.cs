@@ -7,14 +7,15 @@ using Tolvar.System;
 namespace Tolvar.Gameplay;
 
 /// <summary>
-/// Plays the first shop through the same input a person uses: it taps the play button and the
-/// screen, and steers the movement stick (as a gamepad's left stick) towards what the shop needs
+/// Plays the game through the same input a person uses: it taps the play button and the
+/// screen, and steers the movement stick (as a gamepad's left stick) towards what the level needs
 /// next. It reads the world to decide: a money heap lying in the shop, the cashbox when customers
 /// wait or money lies there, a rack when it carries bags, the storage when it has room and racks
-/// run short, a pad when it can pay. Put in front of the host's own input; it polls that first. It allocates nothing per
+/// run short, a pad when it can pay; once a shop is built out, the door to the city map, and on
+/// the map the next shop's building (see the level part of this type). Put in front of the host's own input; it polls that first. It allocates nothing per
 /// frame once the shop is found.
 /// </summary>
-public sealed class AutoPlayer : IInputSource
+public sealed partial class AutoPlayer : IInputSource
 {
     const float ArriveRadius = 0.35f;
     const float ReplanSeconds = 0.5f;
@@ -204,6 +205,8 @@ public sealed class AutoPlayer : IInputSource
 
     BotTarget Choose(Vector3 position, float time)
     {
+        NoticeLevel();
+        if (OverworldManager.Instance is not null) return ChooseOnMap();
         var shop = Shop.Instance;
         var cashbox = Cashbox.Instance;
         var storage = Storage.Instance;
@@ -242,6 +245,12 @@ public sealed class AutoPlayer : IInputSource
         {
             padGoal = pad;
             return new BotTarget(BotTargetKind.Pad, pad.transform.position);
+        }
+
+        if (ShopIsBuiltOut() && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
+        {
+            leavingLevel = true;
+            return new BotTarget(BotTargetKind.LevelDoor, exit);
         }
 
         if (storage is not null && !inventory.IsFull && MostShortRack(shop, null) is not null)

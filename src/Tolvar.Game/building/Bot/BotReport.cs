@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Tolvar.Engine.Ads;
+using Tolvar.Engine.Physics;
 using Tolvar.Gameplay.Player;
+using Tolvar.System.Progression;
 
 namespace Tolvar.Gameplay;
 
@@ -9,8 +11,10 @@ namespace Tolvar.Gameplay;
 /// What the bot saw: the game time of each completed build, money earned and spent, customers
 /// served, and every broken invariant (rack slots shown + flying + short = slots; customers in
 /// the shop who still need items ≤ racks with items; wallet ≥ 0; no exception logged; no
-/// customer around for minutes, which would mean a jammed queue or doorway). It
-/// listens to the world's log for exceptions. Racks and pads are taken once per shop.
+/// customer around for minutes, which would mean a jammed queue or doorway; nobody standing
+/// inside a rack or a wall). It listens to the world's log for exceptions; the wallet must come
+/// through a level switch unchanged. Racks and pads are taken once per level; builds are listed
+/// per level.
 /// </summary>
 public sealed partial class BotReport : ILogSink
 {
@@ -19,13 +23,17 @@ public sealed partial class BotReport : ILogSink
     /// A customer still around after this long is stuck somewhere (a jammed queue or doorway).
     public const float CustomerLifetimeLimit = 240f;
 
-    readonly List<(string name, float time)> builds = new();
+    readonly List<(string name, float time, int level)> builds = new();
+    readonly List<(int level, float time)> visits = new();
     readonly List<string> broken = new();
     // When each customer's present visit was first seen (a pooled customer comes again).
     readonly Dictionary<Customer, (int visit, float since)> firstSeen = new();
     readonly List<Customer> gone = new();
     readonly List<Customer> present = new();
-    Shop? shop;
+    readonly Collider[] solids = new Collider[8];
+    Level? level;
+    int levelIndex = -1;
+    long moneyAtSwitch = -1;
     BuildableObject[] pads = global::System.Array.Empty<BuildableObject>();
     bool[] completed = global::System.Array.Empty<bool>();
     long lastMoney = -1;
@@ -68,7 +76,13 @@ public sealed partial class BotReport : ILogSink
     public int CustomersServed { get; private set; }
     public int ExceptionsLogged { get; private set; }
     public float GameTime { get; private set; }
-    public IReadOnlyList<(string name, float time)> Builds => builds;
+    public IReadOnlyList<(string name, float time, int level)> Builds => builds;
+
+    /// Each level the bot played, with the game time it was entered, in order.
+    public IReadOnlyList<(int level, float time)> Visits => visits;
+
+    /// The saved level index of the level being played (-1 before the first).
+    public int LevelIndex => levelIndex;
     public IReadOnlyList<string> BrokenInvariants => broken;
     public bool AllHeld => broken.Count == 0 && ExceptionsLogged == 0;
 
@@ -93,15 +107,15 @@ public sealed partial class BotReport : ILogSink
     {
         GameTime = time;
         if (!BannerSeen && AdNetwork.SimulatedOf(World.Current) is { BannerVisible: true }) BannerSeen = true;
-        var current = Shop.Instance;
-        if (current is null) return;
-        if (!ReferenceEquals(current, shop)) TakeShop(current);
+        var currentLevel = Level.Instance;
+        if (currentLevel is null) return;
+        if (!ReferenceEquals(currentLevel, level)) TakeLevel(currentLevel, time);
 
         for (int i = 0; i < pads.Length; i++)
         {
             if (completed[i] || !EngineObject.IsAlive(pads[i]) || !pads[i].IsCompleted) continue;
             completed[i] = true;
-            builds.Add((pads[i].name, time));
+            builds.Add((pads[i].name, time, levelIndex));
         }
 
         var wallet = PlayerCharacter.Wallet;
@@ -109,6 +123,11 @@ public sealed partial class BotReport : ILogSink
         {
             long money = wallet.Money;
             if (money < 0) Break($"wallet below zero: {money} at {time:0.0} s");
+            if (moneyAtSwitch >= 0)
+            {
+                if (money != moneyAtSwitch) Break($"the wallet held {moneyAtSwitch} when level {levelIndex} was entered but {money} after the switch at {time:0.0} s");
+                moneyAtSwitch = -1;
+            }
             if (lastMoney >= 0)
             {
                 if (money > lastMoney)
@@ -122,6 +141,8 @@ public sealed partial class BotReport : ILogSink
             lastMoney = money;
         }
 
+        var current = Shop.Instance;
+        if (current is null) return;
         var cashbox = Cashbox.Instance;
         if (cashbox is not null)
         {
@@ -139,9 +160,14 @@ public sealed partial class BotReport : ILogSink
         }
     }
 
-    void TakeShop(Shop current)
+    void TakeLevel(Level current, float time)
     {
-        shop = current;
+        // The wallet of the level left must be the one the next level starts with.
+        if (level is not null) moneyAtSwitch = lastMoney;
+        level = current;
+        levelIndex = PlayerPrefsHolder.GetIntKey(Tolvar.Enums.PlayerPrefsType.Level);
+        visits.Add((levelIndex, time));
+        lastQueue = 0;
         pads = EngineObject.FindObjectsOfType<BuildableObject>(true);
         completed = new bool[pads.Length];
         UpgradePurchases.Report = OnPurchase;
@@ -165,9 +191,15 @@ public sealed partial class BotReport : ILogSink
     {
         int withBags = 0;
         EngineObject.FindObjectsOfType(present);
+        if (PlayerCharacter.Instance is { } player) CheckNotInsideSolid(player.transform, Physics.AllLayers, time);
+        // Customers walk through what stops only the player (the doorway's blocker).
+        int customerSolids = Engine.Navigation.NavGrid.active?.obstacleLayers ?? Physics.AllLayers;
         foreach (var customer in present)
         {
-            if (customer.BagsInHand > 0) withBags++;
+            CheckNotInsideSolid(customer.transform, customerSolids, time);
+            // Counted from the first item taken: a rack that gave its last item no longer counts as
+            // having items, while that item is still flying to the customer's bag.
+            if (customer.HaveItems || customer.BagsInHand > 0) withBags++;
             if (!firstSeen.TryGetValue(customer, out var seen) || seen.visit != customer.Visit) firstSeen[customer] = (customer.Visit, time);
             else if (time - seen.since > CustomerLifetimeLimit && seen.since >= 0f)
             {
@@ -185,6 +217,28 @@ public sealed partial class BotReport : ILogSink
             Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");
     }
 
+    int CountCompleted()
+    {
+        int n = 0;
+        for (int i = 0; i < pads.Length; i++)
+            if (EngineObject.IsAlive(pads[i]) && pads[i].IsCompleted) n++;
+        return n;
+    }
+
+    /// A character's middle inside a solid thing (a rack, a wall; characters themselves are not solid to each other here).
+    void CheckNotInsideSolid(Transform who, int layers, float time)
+    {
+        int count = Physics.OverlapSphere(who.position + new Vector3(0f, 0.8f, 0f), 0.05f, solids, layers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            var hit = solids[i];
+            if (hit.transform == who || hit.transform.IsChildOf(who) || hit.IsPlayer()) continue;
+            Break($"{who.name} stands inside {hit.name} at {who.position} at {time:0.0} s");
+            break;
+        }
+        global::System.Array.Clear(solids, 0, count);
+    }
+
     void Break(string what)
     {
         // One line per kind of fault is enough to find it; the rest are counted.
@@ -200,10 +254,23 @@ public sealed partial class BotReport : ILogSink
         int waiting = 0;
         foreach (var pad in pads)
             if (EngineObject.IsAlive(pad) && !pad.IsCompleted && pad.gameObject.activeInHierarchy) waiting++;
-        int notOffered = pads.Length - builds.Count - waiting;
-        sb.Append(c, $"  builds completed: {builds.Count} of {builds.Count + waiting} offered");
+        sb.Append("  levels played (saved index: entered at):");
+        foreach (var (visited, time) in visits) sb.Append(c, $" {visited}: {time:0.0} s;");
+        sb.Append('\n');
+        int builtHere = 0;
+        foreach (var b in builds)
+            if (b.level == levelIndex) builtHere++;
+        int notOffered = pads.Length - CountCompleted() - waiting;
+        sb.Append(c, $"  builds completed: {builds.Count} in all; in the last level {builtHere}, {waiting} still offered");
         sb.Append(notOffered > 0 ? string.Create(c, $" ({notOffered} pad(s) not shown: in closed areas or off this route)\n") : "\n");
-        foreach (var (name, time) in builds) sb.Append(c, $"    {time,7:0.0} s  {name}\n");
+        var levels = new SortedSet<int>();
+        foreach (var b in builds) levels.Add(b.level);
+        foreach (int l in levels)
+        {
+            sb.Append(c, $"  builds in level {l}:\n");
+            foreach (var (name, time, at) in builds)
+                if (at == l) sb.Append(c, $"    {time,7:0.0} s  {name}\n");
+        }
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");

@@ -8,6 +8,8 @@ public enum BotTargetKind
     Cashbox,
     Pad,
     Heap,
+    /// A door to another level inside a shop, or a building's entrance or gate on the map.
+    LevelDoor,
     Upgrades,
     MoneySpot,
     Paycheck,

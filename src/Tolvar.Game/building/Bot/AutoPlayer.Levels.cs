@@ -1,0 +1,116 @@
+using Tolvar.Engine.Physics;
+using Tolvar.System.Progression;
+
+namespace Tolvar.Gameplay;
+
+// The bot's way through the levels: a shop whose pads are all built is left through its door to
+// the map once the wallet holds what the map asks for next; on the map the next shop not played
+// yet is entered (its gate paid first); when the gate costs more than the wallet holds, the bot
+// goes back into the last shop it played to earn it.
+public sealed partial class AutoPlayer
+{
+    readonly HashSet<int> finishedLevels = new();
+    readonly List<LevelsSwitchTrigger> doors = new();
+    Level? seenLevel;
+    int currentLevel = -1;
+    int lastShopLevel = -1;
+    bool leavingLevel;
+    // Every building of the map has been played through: the bot stays in the shop it is in.
+    bool mapPlayedThrough;
+    long moneyWanted;
+
+    /// The money the bot wants before it leaves a shop (a gate on the map it could not pay).
+    public long MoneyWanted => moneyWanted;
+
+    void NoticeLevel()
+    {
+        var level = Level.Instance;
+        if (ReferenceEquals(level, seenLevel)) return;
+        // The level left through its door counts as played through.
+        if (leavingLevel && currentLevel >= 0 && seenLevel is not null && OverworldManager.Instance is not null) finishedLevels.Add(currentLevel);
+        leavingLevel = false;
+        seenLevel = level;
+        currentLevel = PlayerPrefsHolder.GetIntKey(Tolvar.Enums.PlayerPrefsType.Level);
+        if (OverworldManager.Instance is null) lastShopLevel = currentLevel;
+        padGoal = null;
+        rackGoal = null;
+        path.Clear();
+        doors.Clear();
+        EngineObject.FindObjectsOfType(doors, true);
+    }
+
+    bool ShopIsBuiltOut()
+    {
+        if (mapPlayedThrough) return false;
+        var pads = report.Pads;
+        for (int i = 0; i < pads.Length; i++)
+        {
+            var p = pads[i];
+            if (EngineObject.IsAlive(p) && !p.IsCompleted && p.gameObject.activeInHierarchy) return false;
+        }
+        return true;
+    }
+
+    // The place inside a shop's open door to another level where its trigger catches the player.
+    Vector3? ExitDoor()
+    {
+        foreach (var door in doors)
+        {
+            if (!EngineObject.IsAlive(door) || !door.gameObject.activeInHierarchy || door.levelIndexToLoad == currentLevel) continue;
+            return TriggerPoint(door.gameObject);
+        }
+        return null;
+    }
+
+    static Vector3 TriggerPoint(GameObject go)
+    {
+        var box = go.GetComponent<BoxCollider>();
+        var p = box is not null ? go.transform.TransformPoint(box.center) : go.transform.position;
+        return new Vector3(p.X, 0, p.Z);
+    }
+
+    BotTarget ChooseOnMap()
+    {
+        var buildings = OverworldBuildingsManager.Instance;
+        var wallet = Tolvar.Gameplay.Player.PlayerCharacter.Wallet;
+        long money = wallet?.Money ?? 0;
+        if (buildings is null) return default;
+        if (padGoal is not null && !padGoal.IsCompleted && padGoal.isActiveAndEnabled && money > 0)
+            return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
+        padGoal = null;
+
+        BuildingManager? back = null;
+        mapPlayedThrough = true;
+        foreach (var building in buildings.Buildings)
+            if (!finishedLevels.Contains(building.playerPrefLevelIndex)) mapPlayedThrough = false;
+        foreach (var building in buildings.Buildings)
+        {
+            if (building.playerPrefLevelIndex == lastShopLevel) back = building;
+            if (finishedLevels.Contains(building.playerPrefLevelIndex)) continue;
+            var entrance = building.GetComponentInChildren<BuildingTriggerController>(true);
+            if (entrance is not null && entrance.gameObject.activeInHierarchy)
+            {
+                leavingLevel = true;
+                moneyWanted = 0;
+                return new BotTarget(BotTargetKind.LevelDoor, TriggerPoint(entrance.gameObject));
+            }
+            foreach (var gate in building.unlockableObjects)
+            {
+                if (gate is null || gate.IsCompleted || !gate.gameObject.activeInHierarchy) continue;
+                if (gate.Cost <= money)
+                {
+                    padGoal = gate;
+                    return new BotTarget(BotTargetKind.Pad, gate.transform.position);
+                }
+                moneyWanted = gate.Cost;
+                break;
+            }
+            break;
+        }
+        // Nothing new can be entered yet: back into the last shop to earn what the gate costs.
+        var again = back?.GetComponentInChildren<BuildingTriggerController>(true);
+        if (again is null || !again.gameObject.activeInHierarchy) return default;
+        leavingLevel = true;
+        return new BotTarget(BotTargetKind.LevelDoor, TriggerPoint(again.gameObject));
+    }
+}

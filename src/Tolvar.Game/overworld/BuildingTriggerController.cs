@@ -1,0 +1,16 @@
+using Tolvar.Engine.Physics;
+using Tolvar.Gameplay.Player;
+
+namespace Tolvar.Gameplay;
+
+/// The entrance of a building on the map: the player walking in enters the building's shop.
+/// Execution order: trigger entry only.
+public sealed class BuildingTriggerController : Behaviour
+{
+    public BuildingManager connectedBuildingManager = null!;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.IsPlayer() && connectedBuildingManager is not null) connectedBuildingManager.EnterBuilding();
+    }
+}

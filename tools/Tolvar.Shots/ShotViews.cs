@@ -1,0 +1,92 @@
+using Tolvar.Engine.Interface;
+using Tolvar.Gameplay;
+using Tolvar.System;
+using Tolvar.System.Progression;
+
+namespace Tolvar.Shots;
+
+/// <summary>
+/// The fixed views, each set up on a fresh seeded world over an empty data folder and stepped on
+/// a manual clock, so the same build draws the same pictures: the loading screen mid-way, the
+/// shop right after the play button (the privacy policy agreed to), a busy shop (four racks, the autoplayer serving customers),
+/// the full shop (every pad built) and the moment the first new area opens.
+/// </summary>
+public static class ShotViews
+{
+    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening" };
+
+    /// Prepares <paramref name="name"/> on the runner's world; false for an unknown name.
+    public static bool Prepare(string name, HeadlessRunner runner)
+    {
+        // The privacy panel a new player agrees to once would cover the loading screen's look.
+        PrivacyPolicy.isAgree = true;
+        switch (name)
+        {
+            case "loading":
+                runner.World.Scenes.LoadScene(0);
+                runner.StepSeconds(0.25f);
+                return true;
+            case "first-view":
+                runner.World.Scenes.LoadScene(0);
+                runner.StepUntil(() => EngineObject.FindObjectOfType<LoadingScreen>() is { LoadComplete: true }, 10f, "the play button");
+                EngineObject.FindObjectOfType<LoadingScreen>()!.playButton.GetComponent<Button>()!.Click();
+                runner.StepUntil(() => GameState.Instance is not null, 10f, "the game scene");
+                runner.StepSeconds(1f);
+                return true;
+            case "busy-shop":
+                StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4");
+                Play(runner, 75f);
+                return true;
+            case "full-shop":
+                StartShop(runner, AllPads);
+                Play(runner, 45f);
+                return true;
+            case "area-opening":
+                StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4");
+                Play(runner, 20f);
+                OpenArea(runner, "Area 1 Pad");
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// The game scene with the given pads built by an earlier run, the round started.
+    static void StartShop(HeadlessRunner runner, params string[] built)
+    {
+        runner.World.Scenes.LoadSceneNow(1);
+        PlayerProgressManager.Instance!.ReplaceBuiltObjectsArray(built);
+        runner.Step();
+        GameState.Instance!.StartRound();
+        runner.Step();
+    }
+
+    /// Every pad of the first shop but the shorter route's shortcut, in the order they open one
+    /// another (an area's pads are found only once the area is open).
+    static readonly string[] AllPads =
+    {
+        "Rack 1", "Rack 2", "Rack 3", "Rack 4", "Area 1 Pad", "Rack 5", "Rack 6", "Rack 7", "Rack 8",
+        "Area 2 Pad", "Rack 9", "Rack 10", "Next Shop Door Pad",
+    };
+
+    /// The autoplayer plays for a while: customers come, shop and queue.
+    static void Play(HeadlessRunner runner, float seconds)
+    {
+        var report = new BotReport();
+        runner.World.Log.AddSink(report);
+        runner.World.InputSource = new AutoPlayer(runner.World.InputSource, report);
+        runner.StepSeconds(seconds);
+    }
+
+    /// The player stands on the area's pad with its price in the wallet; shot as the camera turns to the area.
+    static void OpenArea(HeadlessRunner runner, string padName)
+    {
+        runner.World.InputSource = runner.Input;
+        var pad = GameObject.Find(padName)!.GetComponent<BuildableObject>()!;
+        var player = Tolvar.Gameplay.Player.PlayerCharacter.Instance!;
+        player.transform.position = pad.transform.position;
+        player.Money.AddMoney(pad.Cost, 0f);
+        runner.StepUntil(() => pad.IsCompleted, 20f, "the area pad to be paid");
+        runner.StepSeconds(1.6f);
+    }
+}
