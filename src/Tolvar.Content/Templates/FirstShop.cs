@@ -51,7 +51,7 @@ public static class FirstShop
         Exit = new ExitPlan(1, -5.5f, 200, LevelIndex.Overworld, ShortcutArea: 0, ShortcutZ: -3, ShortcutCost: 150),
         HeapAmount = 100,
         HeapAt = new Vector3(7.5f, 0, -5.5f),
-        Bonuses = new BonusPlan(UpgradePads: new Vector3(-2.6f, 0, -5.6f), MoneySpot: new Vector3(-4.8f, 0, -5.9f),
+        Bonuses = new BonusPlan(UpgradePads: new Vector3(-2.8f, 0, -5.0f), MoneySpot: new Vector3(-5f, 0, -5.6f),
             Paycheck: new Vector3(-3.3f, 0, -1.2f), AssistantPad: new Vector3(-7f, 0, 0.8f)),
     };
 
