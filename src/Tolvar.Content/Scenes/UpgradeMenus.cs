@@ -143,6 +143,10 @@ internal static class UpgradeMenus
         button.checkMark = check.gameObject;
         button.rvIcon = rv.gameObject;
         button.shineIcon = shine.gameObject;
+        var pulse = buy.gameObject.AddComponent<IconPulse>();
+        pulse.target = play.transform;
+        pulse.enabled = false;
+        button.rvAnimator = pulse;
         button.valueText = value;
     }
 }
