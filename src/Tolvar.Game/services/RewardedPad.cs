@@ -23,6 +23,8 @@ public abstract class RewardedPad : Behaviour
     public int cooldownInSeconds = 60;
 
     protected PopupMenu? popupMenu;
+    PopupMenu? kept;
+    string? menuText;
     protected bool cooldownInProgress;
     protected TimeSpan cooldown;
     protected bool playerIsInCollider;
@@ -72,7 +74,7 @@ public abstract class RewardedPad : Behaviour
         if (!other.IsPlayer()) return;
         playerIsInCollider = true;
         if (!Offering) return;
-        if (popupMenu is not null && EngineObject.IsAlive(popupMenu)) Destroy(popupMenu.gameObject);
+        if (Popup is not null) return;
         CreateMenu();
     }
 
@@ -89,16 +91,27 @@ public abstract class RewardedPad : Behaviour
         popupMenu = null;
     }
 
+    // The pad's pop-up is made once and shown again on later visits.
     protected void CreateMenu()
     {
+        if (kept is not null && EngineObject.IsAlive(kept) && (!kept.gameObject.activeSelf || kept.IsHiding))
+        {
+            popupMenu = kept;
+            kept.ShowAgain();
+            kept.SetWorldPosition(menuSpot is not null ? menuSpot.position : transform.position + new Vector3(0, 2f, 0));
+            kept.SetNewText(menuText ??= MenuText);
+            return;
+        }
         var root = UIProvider.Instance?.RuntimeElements;
         if (menuPrefab is null || root is null) return;
         var menu = Instantiate(menuPrefab, root).GetComponent<PopupMenu>();
         if (menu is null) return;
         popupMenu = menu;
+        kept = menu;
+        menu.keepWhenHidden = true;
         menu.ActionButton?.onClick.AddListener(onAction ??= Activate);
         menu.SetWorldPosition(menuSpot is not null ? menuSpot.position : transform.position + new Vector3(0, 2f, 0));
-        menu.SetNewText(MenuText);
+        menu.SetNewText(menuText ??= MenuText);
     }
 
     /// The countdown text of a time span: hours, minutes and seconds, two digits each.
