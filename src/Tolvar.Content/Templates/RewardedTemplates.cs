@@ -171,7 +171,14 @@ public static class RewardedTemplates
 
         var fill = StoreTemplates.FillRing(root.transform, "Fill Ring", 1.4f, 0.84f, 1.2f, Color.Hex("#B5E48C"));
 
+        // A look at the paycheck when it appears, from in front of it and above.
+        var look = Child(root, "Paycheck Camera", new Vector3(0, 6.5f, -6f));
+        look.transform.rotation = LookRotation.From(new Vector3(0, 0.7f, 0) - look.transform.localPosition, Vector3.UnitY);
+        look.AddComponent<VirtualCamera>();
+        look.SetActive(false);
+
         var paycheck = root.AddComponent<RVPaycheck>();
+        paycheck.cameraObject = look;
         paycheck.cashier = cheque.transform;
         paycheck.rvSprite = fill;
         paycheck.effectCollider = trigger;

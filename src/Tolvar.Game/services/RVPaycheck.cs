@@ -108,8 +108,7 @@ public sealed class RVPaycheck : Behaviour
         if (cameraObject is not null)
         {
             cameraObject.SetActive(true);
-            var cam = cameraObject;
-            Invoke(() => { if (EngineObject.IsAlive(cam)) cam.SetActive(false); }, 2f);
+            StartRoutine(CameraOffAfter(cameraObject));
         }
     }
 
@@ -157,6 +156,13 @@ public sealed class RVPaycheck : Behaviour
         Log.Info("标注：判断激励视频是否可用");
         if (!AdNetworkSDK.HasVideoAd()) Hide(false, (GameSettings.Instance?.moneyFlyDuration ?? 0f) + 0.3f);
         else paycheck?.SetCount(moneyCount);
+    }
+
+    // Real seconds: the look at the paycheck lasts as long whatever the game's time scale.
+    static IEnumerator<Wait> CameraOffAfter(GameObject cam)
+    {
+        yield return Wait.RealSeconds(2f);
+        if (EngineObject.IsAlive(cam)) cam.SetActive(false);
     }
 
     /// The amount of the last paycheck paid (0 before any).

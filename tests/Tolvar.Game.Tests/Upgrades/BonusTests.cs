@@ -43,6 +43,9 @@ public sealed class BonusTests
         var paycheck = EngineObject.FindObjectOfType<RVPaycheck>()!;
         Assert.True(paycheck.IsActive);
         Assert.Equal("+100", paycheck.paycheck!.countTxt.text);
+        Assert.True(paycheck.cameraObject!.activeSelf);
+        game.StepSeconds(2f);
+        Assert.False(paycheck.cameraObject!.activeSelf);
         long before = game.Wallet.Money;
         game.PlacePlayer(paycheck.transform.position);
         game.CloseAdvertWhenAllowed();
@@ -58,6 +61,8 @@ public sealed class BonusTests
         using var game = AdsFixture.Start(AdFillMode.Fill, tutorialStep: 0);
         game.Round.StartRound();
         game.StepSeconds(1f);
+        // The first paycheck's two-second look at it is over.
+        game.StepSeconds(2f);
         var spot = EngineObject.FindObjectOfType<RVMoney>()!;
         spot.cooldownInSeconds = 5;
         game.PlacePlayer(spot.transform.position);
