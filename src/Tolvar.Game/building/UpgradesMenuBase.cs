@@ -159,6 +159,9 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
     protected override void Update()
     {
         if (!open) return;
+        // An advert shown over the menu (an interstitial offered by a price) gives movement back
+        // when it closes; the open menu keeps the player still.
+        if (PlayerCharacter.Instance?.Mover is { CanMove: true } mover) mover.StopMovement();
         // Money that arrives while the menu is open (the cashier, a paycheck) makes buttons affordable.
         long money = PlayerCharacter.Wallet?.Money ?? 0;
         if (money != moneySeen)
