@@ -58,6 +58,7 @@ public static class GameScene
         goldCounter.goldbarsText = goldText;
         goldCounter.goldbarsTarget = goldTarget;
         LevelInterface.Build(canvas);
+        UpgradeMenus.Build(canvas);
 
         // The settings panel comes last so it shows over the pause menu it can be opened from.
         // The corner buttons keep clear of notches and rounded corners.

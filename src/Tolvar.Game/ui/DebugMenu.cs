@@ -11,6 +11,7 @@ public sealed class DebugMenu : Behaviour
 {
     public GameObject? _debugPanel;
     Customer[]? _customers;
+    Assistant[]? _assistants;
 
     public void TogglePanel()
     {
@@ -46,5 +47,19 @@ public sealed class DebugMenu : Behaviour
         foreach (var c in _customers)
             if (IsAlive(c)) c.gameObject.SetActive(true);
         _customers = null;
+    }
+
+    /// Hides every active assistant, or brings back exactly those it hid.
+    public void ToggleAssistants()
+    {
+        if (_assistants is null)
+        {
+            _assistants = FindObjectsOfType<Assistant>();
+            foreach (var a in _assistants) a.gameObject.SetActive(false);
+            return;
+        }
+        foreach (var a in _assistants)
+            if (IsAlive(a)) a.gameObject.SetActive(true);
+        _assistants = null;
     }
 }

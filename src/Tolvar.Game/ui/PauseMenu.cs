@@ -13,6 +13,9 @@ namespace Tolvar.UI;
 /// kept in the preferences. Execution order: <c>Start</c> applies the stored volume and hides the
 /// menu; <c>Update</c> reads Escape and keeps the labels and the full-screen preference current.
 /// </summary>
+// Before the other interface (the upgrade menus close on Escape themselves), so an Escape that
+// closes one of those is seen while it is still open and does not also open this menu.
+[ExecutionOrder(-100)]
 public sealed partial class PauseMenu : Singleton<PauseMenu>
 {
     public const string VolumeKey = "Tolvar.Settings.Volume";
@@ -50,7 +53,9 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        bool escape = Input.GetKeyDown(KeyCode.Escape);
+        if (escape && !IsOpen && UpgradeMenuOpen()) escape = false;
+        if (escape || Input.GetGamepadButtonDown(GamepadButton.Start))
         {
             var settings = SettingsPanel.Instance;
             if (IsOpen && settings is not null && settings.IsShown) settings.Hide();
@@ -70,6 +75,9 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
             Refresh();
         }
     }
+
+    /// An open upgrade menu takes Escape for itself.
+    public static bool UpgradeMenuOpen() => UpgradesMenu.Instance is { IsOpen: true } || CustomersUpgradesMenu.Instance is { IsOpen: true };
 
     public void Open()
     {

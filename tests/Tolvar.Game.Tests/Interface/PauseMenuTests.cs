@@ -197,3 +197,26 @@ public class PauseMenuStandstillTests
         Assert.True(pad.IsCompleted);
     }
 }
+
+public class PauseMenuAndUpgradeMenusTests
+{
+    [Fact]
+    public void Escape_closes_an_open_upgrade_menu_without_opening_the_pause_menu_and_opens_it_the_next_time()
+    {
+        using var game = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        game.Round.StartRound();
+        game.Step();
+        var upgrades = UpgradesMenu.Instance!;
+        upgrades.Show();
+        game.StepSeconds(1f);
+        Assert.True(upgrades.IsInteractable);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(PauseMenu.Instance!.IsOpen);
+        game.StepSeconds(1f);
+        Assert.False(upgrades.IsOpen);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.True(PauseMenu.Instance.IsOpen);
+    }
+}

@@ -21,7 +21,8 @@ public sealed class PauseMenuVisit
     readonly BotReport report;
     Step step;
     float deadline, frozenAt;
-    int volumeBefore;
+    int volumeBefore, presses;
+    const int MaxPresses = 10;
     bool soundBefore;
 
     public PauseMenuVisit(BotReport report) => this.report = report;
@@ -36,7 +37,8 @@ public sealed class PauseMenuVisit
         switch (step)
         {
             case Step.Waiting:
-                if (menu is null || time.time < at) return false;
+                // Escape closes an open upgrade menu instead, so the visit waits until none is.
+                if (menu is null || time.time < at || PauseMenu.UpgradeMenuOpen()) return false;
                 input.SetKey(KeyCode.Escape, true);
                 deadline = now + Patience;
                 step = Step.Escape;
@@ -48,9 +50,14 @@ public sealed class PauseMenuVisit
                     frozenAt = time.time;
                     volumeBefore = menu.Volume;
                     step = Step.Open;
+                    return true;
                 }
-                else if (now > deadline) Give("the pause menu did not open on Escape");
-                return true;
+                // Something else took the key (an advert or a pop-up that came up meanwhile): try
+                // again a little later, and give up only after many tries.
+                if (++presses >= MaxPresses) return Give("the pause menu did not open on Escape");
+                at = time.time + 2f;
+                step = Step.Waiting;
+                return false;
             case Step.Open:
                 if (!TapButton("VolumeDownButton", bot, input, now)) return true;
                 step = Step.VolumeDown;
