@@ -36,30 +36,22 @@ public sealed class DebugMenu : Behaviour
     }
 
     /// Hides every active customer, or brings back exactly those it hid.
-    public void ToggleCustomers()
-    {
-        if (_customers is null)
-        {
-            _customers = FindObjectsOfType<Customer>();
-            foreach (var c in _customers) c.gameObject.SetActive(false);
-            return;
-        }
-        foreach (var c in _customers)
-            if (IsAlive(c)) c.gameObject.SetActive(true);
-        _customers = null;
-    }
+    public void ToggleCustomers() => _customers = Toggle(_customers);
 
     /// Hides every active assistant, or brings back exactly those it hid.
-    public void ToggleAssistants()
+    public void ToggleAssistants() => _assistants = Toggle(_assistants);
+
+    // With no remembered list: remember every active one and hide it; else show those again.
+    static T[]? Toggle<T>(T[]? hidden) where T : Behaviour
     {
-        if (_assistants is null)
+        if (hidden is null)
         {
-            _assistants = FindObjectsOfType<Assistant>();
-            foreach (var a in _assistants) a.gameObject.SetActive(false);
-            return;
+            var found = FindObjectsOfType<T>();
+            foreach (var c in found) c.gameObject.SetActive(false);
+            return found;
         }
-        foreach (var a in _assistants)
-            if (IsAlive(a)) a.gameObject.SetActive(true);
-        _assistants = null;
+        foreach (var c in hidden)
+            if (IsAlive(c)) c.gameObject.SetActive(true);
+        return null;
     }
 }
