@@ -227,6 +227,13 @@ public sealed partial class AutoPlayer : IInputSource
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
         padGoal = null;
 
+        // A shop done with goes before serving it, or a busy shop would never be left.
+        if (inventory.IsEmpty && !BotShopper.AnyMenuOpen && ReadyToLeave(time) && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
+        {
+            leavingLevel = true;
+            return new BotTarget(BotTargetKind.LevelDoor, exit);
+        }
+
         if (!inventory.IsEmpty)
         {
             var rack = MostShortRack(shop, rackGoal);
@@ -255,11 +262,6 @@ public sealed partial class AutoPlayer : IInputSource
             return new BotTarget(BotTargetKind.Pad, pad.transform.position);
         }
 
-        if (ShopIsBuiltOut() && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
-        {
-            leavingLevel = true;
-            return new BotTarget(BotTargetKind.LevelDoor, exit);
-        }
 
         if (storage is not null && !inventory.IsFull && MostShortRack(shop, null) is not null)
             return new BotTarget(BotTargetKind.Storage, storage.transform.position);

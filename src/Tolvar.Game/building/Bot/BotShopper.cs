@@ -19,6 +19,12 @@ public sealed class BotShopper
     /// when never visited or a video grade was on offer; long.MaxValue when all were bought.
     public long CheapestSeen(bool customers) => cheapestSeen[customers ? 1 : 0];
 
+    /// Whether both menus were seen with nothing left to buy.
+    public bool AllBought => cheapestSeen[0] == long.MaxValue && cheapestSeen[1] == long.MaxValue;
+
+    /// A new level has menus of its own, not seen yet.
+    public void Forget() => Array.Clear(cheapestSeen);
+
     /// Acts on an open menu; returns a point to tap, a scroll over a point, or nothing.
     public bool Act(out Vector2 tapAt, out float scroll)
     {
