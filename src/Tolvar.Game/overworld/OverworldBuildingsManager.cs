@@ -8,7 +8,9 @@ namespace Tolvar.Gameplay;
 /// objects, which belong to no shop: they are restored from and saved to the global lists.
 /// Execution order: <c>Awake</c> registers the instance (the first one wins); the overworld
 /// manager calls <see cref="InitiateOverworldBuildingsController"/> on its first frame; partly
-/// paid objects are saved when the application pauses or quits and when the map is left.
+/// paid objects are saved when the application pauses or quits and when the map is left;
+/// <c>Update</c> watches, until it happens, for the stick being let go since the map opened
+/// (see <see cref="EntrancesLeadIn"/>).
 /// </summary>
 public sealed class OverworldBuildingsManager : Singleton<OverworldBuildingsManager>
 {
@@ -17,7 +19,33 @@ public sealed class OverworldBuildingsManager : Singleton<OverworldBuildingsMana
     readonly List<BuildingManager> myBuildingManagers = new();
     readonly List<BuildableObject> allBuildableObjectes = new();
 
+    bool stickLetGo;
+    int framesSeen;
+
     public IReadOnlyList<BuildingManager> Buildings => myBuildingManagers;
+
+    /// The player arrives on the map just before a building's door: a key, stick or drag still
+    /// held from walking out of a shop would carry them straight back in, so the entrances lead in
+    /// only once the stick has been let go since the map opened (or is at rest as they are reached).
+    public bool EntrancesLeadIn => stickLetGo || StickAtRest();
+
+    protected override void Update()
+    {
+        if (stickLetGo) return;
+        // The stick of a freshly loaded scene is first steered after its first frame.
+        if (framesSeen < 2)
+        {
+            framesSeen++;
+            return;
+        }
+        stickLetGo = StickAtRest();
+    }
+
+    static bool StickAtRest()
+    {
+        var stick = Player.InputStickProvider.Instance;
+        return stick is null || !stick.FingerOnScreen;
+    }
 
     public IReadOnlyList<BuildableObject> BuildableObjects => allBuildableObjectes;
 

@@ -18,6 +18,8 @@ public sealed partial class AutoPlayer
     // Every building of the map has been played through: the bot stays in the shop it is in.
     bool mapPlayedThrough;
     long moneyWanted;
+    float handsOffUntil;
+    const float HandsOffSeconds = 0.25f;
 
     /// The money the bot wants before it leaves a shop (a gate on the map it could not pay).
     public long MoneyWanted => moneyWanted;
@@ -30,6 +32,7 @@ public sealed partial class AutoPlayer
         if (leavingLevel && currentLevel >= 0 && seenLevel is not null && OverworldManager.Instance is not null) finishedLevels.Add(currentLevel);
         leavingLevel = false;
         seenLevel = level;
+        handsOffUntil = World.Current.Time.time + HandsOffSeconds;
         currentLevel = PlayerPrefsHolder.GetIntKey(Tolvar.Enums.PlayerPrefsType.Level);
         if (OverworldManager.Instance is null) lastShopLevel = currentLevel;
         padGoal = null;

@@ -1,0 +1,42 @@
+using Tolvar.Content.Templates;
+using Tolvar.Enums;
+using Tolvar.Gameplay;
+using Tolvar.System.Progression;
+using static Tolvar.Game.Tests.MapGame;
+
+namespace Tolvar.Game.Tests;
+
+public class MapArrivalTests
+{
+    // Walking out of a shop with a key held puts the player on the map before that shop's
+    // building, facing its door: the held key must not carry them straight back in.
+    [Fact]
+    public void A_key_held_through_the_switch_onto_the_map_does_not_walk_the_player_back_in_until_it_is_let_go()
+    {
+        // A save with the first shop's door to the map built.
+        using var game = TestGame.Create(folder =>
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
+        }).StartGameScene();
+        game.Runner.Input.Press(KeyCode.W);
+        game.WalkInto(GameObject.Find("Next Shop Door")!);
+        Assert.True(OverworldManager.Instance is not null, string.Join("\n", game.Log.Lines.Select(l => l.Text)));
+
+        game.StepSeconds(3f);
+        Assert.NotNull(OverworldManager.Instance);
+        Assert.Equal(LevelIndex.Overworld, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level));
+        Assert.False(BuildingAt(0).IsEntering);
+
+        // Let go, step back and walk in again: now the door leads in.
+        game.Runner.Input.Release(KeyCode.W);
+        game.Step(2);
+        game.Runner.Input.Press(KeyCode.S);
+        game.StepSeconds(1f);
+        game.Runner.Input.Release(KeyCode.S);
+        game.Runner.Input.Press(KeyCode.W);
+        game.StepSeconds(3f);
+        Assert.Equal(LevelIndex.FirstShop, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level));
+        Assert.Null(OverworldManager.Instance);
+    }
+}
