@@ -39,4 +39,33 @@ public class MapArrivalTests
         Assert.Equal(LevelIndex.FirstShop, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level));
         Assert.Null(OverworldManager.Instance);
     }
+
+    // A finger kept on the screen all the way to another building: walked away from the arrival
+    // point, the entrances lead in.
+    [Fact]
+    public void A_player_who_never_lets_go_enters_a_building_they_walked_to()
+    {
+        using var game = TestGame.Create(folder =>
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
+        }).StartGameScene();
+        game.Runner.Input.Press(KeyCode.W);
+        game.WalkInto(GameObject.Find("Next Shop Door")!);
+        Assert.NotNull(OverworldManager.Instance);
+        game.StepSeconds(1f);
+        Assert.False(OverworldBuildingsManager.Instance!.EntrancesLeadIn);
+
+        // Still holding a key: down to the street, along it, and up into Green Grocer's door.
+        game.Runner.Input.Press(KeyCode.S);
+        game.Runner.Input.Release(KeyCode.W);
+        game.StepSeconds(0.6f);
+        game.Runner.Input.Press(KeyCode.D);
+        game.Runner.Input.Release(KeyCode.S);
+        game.Runner.StepUntil(() => game.Player.transform.position.X >= BuildingAt(1).transform.position.X, 10f, "the player to reach Green Grocer");
+        game.Runner.Input.Press(KeyCode.W);
+        game.Runner.Input.Release(KeyCode.D);
+        game.StepSeconds(3f);
+        Assert.Equal(LevelIndex.SecondShop, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level));
+    }
 }
