@@ -4,8 +4,8 @@ using Tolvar.System.Progression;
 namespace Tolvar.Gameplay;
 
 // The bot's way through the levels: a shop whose pads are all built is left through its door to
-// the map once the wallet holds what the map asks for next; on the map the next shop not played
-// yet is entered (its gate paid first); when the gate costs more than the wallet holds, the bot
+// the map once the wallet holds what the map asks for next; on the map whatever the wallet covers
+// is bought, then the next shop not played yet is entered (its gate paid first); when the gate costs more than the wallet holds, the bot
 // goes back into the last shop it played to earn it.
 public sealed partial class AutoPlayer
 {
@@ -81,6 +81,14 @@ public sealed partial class AutoPlayer
         if (padGoal is not null && !padGoal.IsCompleted && padGoal.isActiveAndEnabled && money > 0)
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
         padGoal = null;
+
+        // What the map offers that the wallet covers (a bench, a gate) is bought first.
+        foreach (var thing in buildings.BuildableObjects)
+        {
+            if (!EngineObject.IsAlive(thing) || thing.IsCompleted || !thing.gameObject.activeInHierarchy || thing.Cost <= 0 || thing.Cost > money) continue;
+            padGoal = thing;
+            return new BotTarget(BotTargetKind.Pad, thing.transform.position);
+        }
 
         BuildingManager? back = null;
         mapPlayedThrough = true;
