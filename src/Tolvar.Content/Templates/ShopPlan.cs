@@ -37,4 +37,6 @@ public sealed record ShopPlan
     /// Where the heap lies; beside the street door when not set.
     public Vector3? HeapAt { get; init; }
     public int HeapBundles { get; init; } = 12;
+    /// The upgrade pads and the rewarded pads, when the shop has them.
+    public BonusPlan? Bonuses { get; init; }
 }

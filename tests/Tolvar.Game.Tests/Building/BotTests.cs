@@ -16,7 +16,7 @@ public sealed class BotTests
         game.StepSeconds(600f);
 
         Assert.True(report.AllHeld, report.Summary());
-        Assert.InRange(report.FirstPaymentTime, 0.1f, 60f);
+        Assert.True(report.FirstPaymentTime is > 0.1f and < 60f, report.Summary());
         // The first racks come within minutes, the first area within the ten.
         Assert.True(report.Builds.Count >= 5, report.Summary());
         Assert.Contains(report.Builds, b => b.name == "Area 1 Pad");

@@ -16,7 +16,7 @@ namespace Tolvar.Gameplay;
 /// through a level switch unchanged. Racks and pads are taken once per level; builds are listed
 /// per level.
 /// </summary>
-public sealed class BotReport : ILogSink
+public sealed partial class BotReport : ILogSink
 {
     const float CustomerCheckPeriod = 1f;
 
@@ -152,6 +152,7 @@ public sealed class BotReport : ILogSink
         }
 
         CheckRacks(current, time);
+        CheckStaff(time);
         if (time >= nextCustomerCheck)
         {
             nextCustomerCheck = time + CustomerCheckPeriod;
@@ -169,6 +170,7 @@ public sealed class BotReport : ILogSink
         lastQueue = 0;
         pads = EngineObject.FindObjectsOfType<BuildableObject>(true);
         completed = new bool[pads.Length];
+        UpgradePurchases.Report = OnPurchase;
         // Builds restored from an earlier run are not this run's.
         for (int i = 0; i < pads.Length; i++) completed[i] = pads[i].IsCompleted;
     }
@@ -273,6 +275,7 @@ public sealed class BotReport : ILogSink
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         sb.Append(c, $"  customers served: {CustomersServed}\n");
         sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
+        AppendStaff(sb, c);
         sb.Append(c, $"  adverts: {InterstitialsSeen} interstitial(s) shown, {RewardedVideosWatched} of {RewardedVideosSeen} rewarded video(s) watched to the end\n");
         if (AllHeld) sb.Append("  invariants: all held\n");
         else

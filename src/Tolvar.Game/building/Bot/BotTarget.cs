@@ -10,6 +10,10 @@ public enum BotTargetKind
     Heap,
     /// A door to another level inside a shop, or a building's entrance or gate on the map.
     LevelDoor,
+    Upgrades,
+    MoneySpot,
+    Paycheck,
+    AssistantPad,
 }
 
 /// Where the bot walks and why.
