@@ -8,19 +8,25 @@ namespace Tolvar.Game.Tests;
 
 public class MapArrivalTests
 {
-    // Walking out of a shop with a key held puts the player on the map before that shop's
-    // building, facing its door: the held key must not carry them straight back in.
-    [Fact]
-    public void A_key_held_through_the_switch_onto_the_map_does_not_walk_the_player_back_in_until_it_is_let_go()
+    // From a save with the first shop's door to the map built, through that door with W held.
+    static TestGame OutOfTheFirstShopWithWHeld()
     {
-        // A save with the first shop's door to the map built.
-        using var game = TestGame.Create(folder =>
+        var game = TestGame.Create(folder =>
         {
             foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
                 File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
         }).StartGameScene();
         game.Runner.Input.Press(KeyCode.W);
         game.WalkInto(GameObject.Find("Next Shop Door")!);
+        return game;
+    }
+
+    // Walking out of a shop with a key held puts the player on the map before that shop's
+    // building, facing its door: the held key must not carry them straight back in.
+    [Fact]
+    public void A_key_held_through_the_switch_onto_the_map_does_not_walk_the_player_back_in_until_it_is_let_go()
+    {
+        using var game = OutOfTheFirstShopWithWHeld();
         Assert.True(OverworldManager.Instance is not null, string.Join("\n", game.Log.Lines.Select(l => l.Text)));
 
         game.StepSeconds(3f);
@@ -45,13 +51,7 @@ public class MapArrivalTests
     [Fact]
     public void A_player_who_never_lets_go_enters_a_building_they_walked_to()
     {
-        using var game = TestGame.Create(folder =>
-        {
-            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
-                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
-        }).StartGameScene();
-        game.Runner.Input.Press(KeyCode.W);
-        game.WalkInto(GameObject.Find("Next Shop Door")!);
+        using var game = OutOfTheFirstShopWithWHeld();
         Assert.NotNull(OverworldManager.Instance);
         game.StepSeconds(1f);
         Assert.False(OverworldBuildingsManager.Instance!.EntrancesLeadIn);
