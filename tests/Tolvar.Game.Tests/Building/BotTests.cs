@@ -107,4 +107,20 @@ public sealed class BotRouteTests
         Assert.Equal(Tolvar.Content.Templates.LevelIndex.Overworld, report.Builds[0].level);
         Assert.True(report.AllHeld, report.Summary());
     }
+
+    [Fact]
+    public void A_bot_told_to_stay_keeps_playing_a_built_out_shop()
+    {
+        using var game = TestGame.Create(folder =>
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }, frameLength: 1f / 30f).StartGameScene();
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report) { StaysInLevel = true };
+        game.StepSeconds(60f);
+        Assert.Equal(new[] { 0 }, report.Visits.Select(v => v.level).ToArray());
+        Assert.True(report.CustomersServed > 0, report.Summary());
+    }
 }

@@ -54,9 +54,13 @@ public sealed partial class AutoPlayer
     public const float ShopUpgradesPatience = 1500f;
     public const float LaterShopUpgradesPatience = 600f;
 
+    /// The bot plays the level it is in and never leaves it through a door (the screenshot tool's
+    /// view of a full shop).
+    public bool StaysInLevel { get; set; }
+
     bool ReadyToLeave(float time)
     {
-        if (!ShopIsBuiltOut()) return false;
+        if (StaysInLevel || !ShopIsBuiltOut()) return false;
         if (builtOutSince < 0f) builtOutSince = time;
         bool hasMenus = upgradePads is { Length: > 0 } && ReferenceEquals(padsOf, Shop.Instance);
         float patience = currentLevel == 0 ? ShopUpgradesPatience : LaterShopUpgradesPatience;
