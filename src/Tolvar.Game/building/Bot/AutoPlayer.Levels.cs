@@ -62,7 +62,10 @@ public sealed partial class AutoPlayer
     {
         if (StaysInLevel || !ShopIsBuiltOut()) return false;
         if (builtOutSince < 0f) builtOutSince = time;
-        bool hasMenus = upgradePads is { Length: > 0 } && ReferenceEquals(padsOf, Shop.Instance);
+        if (Shop.Instance is not { } shop) return false;
+        // The menus are looked for here too: a game resumed in a built-out shop has not seen them yet.
+        FindUpgradePads(shop);
+        bool hasMenus = upgradePads.Length > 0;
         float patience = currentLevel == 0 ? ShopUpgradesPatience : LaterShopUpgradesPatience;
         return !hasMenus || shopper.AllBought || time - builtOutSince >= patience;
     }
