@@ -98,6 +98,7 @@ public sealed class SaleActivator : Behaviour
         var shop = Shop.Instance;
         if (shop is null || !IsReady) return;
         shop.StartRoutine(shop.ActivateSale());
+        Log.Info("Sale started: a burst of VIPs is on its way.");
         HideMenu();
         var store = PlayerProgressManager.Instance;
         store?.SetSaleCooldown();

@@ -240,6 +240,7 @@ public sealed class StockObject : Behaviour, IStockObject
         SwitchFullLabelState(false);
         var settings = GameSettings.Instance;
         var wallet = PlayerCharacter.Wallet;
+        Log.Info($"Stock machine {name} paid out {money}.");
         if (!(settings?.moneyStack ?? false))
         {
             MoneyCollectPopUp.Spawn(PilePosition(), money);

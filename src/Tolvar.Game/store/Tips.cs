@@ -105,6 +105,7 @@ public sealed class Tips : Behaviour
         if ((settings?.moneyFly ?? false) && flying is not null) flying.Spawn(from, amount);
         else PlayerCharacter.Wallet?.AddMoney(amount, settings?.moneyFlyDuration ?? 0f);
         MoneyCollectPopUp.Spawn(transform.position, amount);
+        Log.Info($"Tip of {amount} collected.");
         Haptics.Success();
         Destroy(gameObject);
     }
