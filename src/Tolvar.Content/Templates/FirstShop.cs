@@ -52,7 +52,7 @@ public static class FirstShop
         HeapAmount = 100,
         HeapAt = new Vector3(7.5f, 0, -5.5f),
         Stocks = new StockSpot[] { new("Stock Machine 1", 14.8f, -4.6f, 50, Area: 0) },
-        SaleSpot = new Vector3(4.3f, 0, -5.4f),
+        SaleSpot = new Vector3(3.4f, 0, -5.6f),
     };
 
     /// The first shop's level settings: its upgrade tables, bundle value and bag colour.
