@@ -26,14 +26,14 @@ public static class SaleTemplates
         trigger.radius = 0.55f;
         trigger.center = new Vector3(0, 0.3f, 0);
         var anchor = Child(root, "Anchor", new Vector3(0, 0.35f, 0));
-        var coin = MeshRenderer.Add(Child(anchor, "Coin", Vector3.Zero), MeshKind.Cylinder, new Vector3(0.42f, 0.06f, 0.42f), Gold);
+        // Tilted, so the spinning coin shows its face to a camera above at every turn.
+        var coin = MeshRenderer.Add(Child(anchor, "Coin", Vector3.Zero), MeshKind.Cylinder, new Vector3(0.6f, 0.08f, 0.6f), Gold);
         coin.material.emissive = true;
-        coin.transform.localEulerAngles = new Vector3(90, 0, 0);
-        var sign = Child(anchor, "Sign", new Vector3(0, 0, -0.04f)).AddComponent<WorldText>();
+        coin.transform.localEulerAngles = new Vector3(55, 0, 0);
+        var sign = Child(root, "Sign", new Vector3(0, 0.75f, 0)).AddComponent<WorldText>();
         sign.text = "$";
-        sign.fontSize = 0.3f;
-        sign.color = Color.Hex("#8A5A00");
-        sign.faceCamera = false;
+        sign.fontSize = 0.34f;
+        sign.color = Color.Hex("#FFE08A");
         var tips = root.AddComponent<Gameplay.Tips>();
         tips.anchor = anchor.transform;
         tips.jumpRange = 1.6f;
@@ -92,7 +92,7 @@ public static class SaleTemplates
         counter.outlineWidth = 0.06f;
         var spot = root.AddComponent<SaleActivator>();
         spot.saleMenuPrefab = SaleMenu;
-        spot.menuSpot = Child(root, "Menu Spot", new Vector3(0, 2.2f, 0)).transform;
+        spot.menuSpot = Child(root, "Menu Spot", new Vector3(0, 3.6f, 0)).transform;
         spot.counterText = counter;
         spot.readyLabel = ready;
         return spot;
