@@ -209,14 +209,6 @@ public sealed partial class Rack
     void CreateAnimation()
     {
         if (scaleRoot is null || animationDuration <= 0f) return;
-        var root = scaleRoot;
-        var full = root.localScale;
-        root.localScale = Vector3.Zero;
-        float x = 0f, y = 0f, z = 0f;
-        Tweens.To(() => x, v => x = v, full.X, animationDuration).SetEase(Ease.OutBack).SetTarget(root);
-        Tweens.To(() => y, v => y = v, full.Y, animationDuration).SetEase(Ease.OutBounce).SetTarget(root);
-        Tweens.To(() => z, v => z = v, full.Z, animationDuration).SetEase(Ease.OutBack).SetTarget(root)
-            .OnUpdate(() => root.localScale = new Vector3(x, y, z))
-            .OnComplete(() => root.localScale = new Vector3(x, y, z));
+        PopIn.Play(scaleRoot, animationDuration);
     }
 }

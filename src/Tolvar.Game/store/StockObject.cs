@@ -303,13 +303,7 @@ public sealed class StockObject : Behaviour, IStockObject
         Haptics.Light();
     }
 
-    Vector3 PilePosition()
-    {
-        if (moneyStack.Count == 0) return transform.position;
-        var sum = Vector3.Zero;
-        foreach (var bundle in moneyStack) sum += bundle.transform.position;
-        return sum / moneyStack.Count;
-    }
+    Vector3 PilePosition() => MoneyPile.MeanPosition(moneyStack, transform.position);
 
     void WriteLabel(long shown, long cap)
     {
@@ -340,16 +334,5 @@ public sealed class StockObject : Behaviour, IStockObject
         });
     }
 
-    void PlayAnimationOnBuild()
-    {
-        var t = transform;
-        var full = t.localScale;
-        t.localScale = Vector3.Zero;
-        float x = 0f, y = 0f, z = 0f;
-        Tweens.To(() => x, v => x = v, full.X, 0.7f).SetEase(Ease.OutBack).SetTarget(t);
-        Tweens.To(() => y, v => y = v, full.Y, 0.7f).SetEase(Ease.OutBounce).SetTarget(t);
-        Tweens.To(() => z, v => z = v, full.Z, 0.7f).SetEase(Ease.OutBack).SetTarget(t)
-            .OnUpdate(() => t.localScale = new Vector3(x, y, z))
-            .OnComplete(() => t.localScale = new Vector3(x, y, z));
-    }
+    void PlayAnimationOnBuild() => PopIn.Play(transform, 0.7f);
 }
