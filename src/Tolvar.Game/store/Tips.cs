@@ -58,6 +58,12 @@ public sealed class Tips : Behaviour
         amount = MoneyModifier.ModifyValue((long)value);
     }
 
+    /// Every tip in the scene takes the VIP cash anew; called when the VIP cash upgrade is bought.
+    public static void RefreshAmounts()
+    {
+        foreach (var tip in FindObjectsOfType<Tips>()) tip.SetAmount();
+    }
+
     void JumpToRandomPosition()
     {
         float radius = sphereCollider is not null ? sphereCollider.radius : 0.5f;

@@ -42,6 +42,22 @@ public sealed class TipsTests
     }
 
     [Fact]
+    public void Buying_the_vip_cash_raises_the_amount_of_a_tip_lying_on_the_floor()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 }, s => s.moneyFly = false).StartRound();
+        var tip = SaleTemplates.Tips.Instantiate(new Vector3(-2f, 1.35f, 0f), Quaternion.Identity).GetComponent<Tips>()!;
+        game.StepUntil(() => tip.IsLying, 2f);
+        Assert.Equal(20, tip.Amount);
+        game.Store.SetGrade(Tolvar.Enums.UpgradeType.VIPCash, 1);
+        Tips.RefreshAmounts();
+        Assert.Equal(40, tip.Amount);
+        long before = game.Wallet.Money;
+        game.PlacePlayer(tip.transform.position);
+        game.Step(3);
+        Assert.Equal(before + 40, game.Wallet.Money);
+    }
+
+    [Fact]
     public void A_vip_drops_a_tip_after_shopping()
     {
         using var game = StoreGame.Start(new StoreLayout { racks = 1 }).StartRound();
