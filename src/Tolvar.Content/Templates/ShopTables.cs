@@ -41,6 +41,7 @@ public static class ShopTables
             }, PadInPreviousArea: true),
         },
         HeapAmount = 100,
+        SaleSpot = new Vector3(4.4f, 0, -5.6f),
     };
 
     public static readonly ShopPlan ThirdShop = new()
@@ -81,5 +82,6 @@ public static class ShopTables
             }, PadInPreviousArea: true),
         },
         HeapAmount = 100,
+        SaleSpot = new Vector3(4.9f, 0, -5.6f),
     };
 }
