@@ -11,18 +11,26 @@ namespace Tolvar.Bench.Draw;
 /// is off (no target rate, no vsync hint), so the figure is the cost, not the wait.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tolvar.Bench.Draw
 /// Options: --frames N (measured per round, 400), --rounds N (3), --warmup N (300), --meshes-only,
-/// --screenshot DIR (saves one frame of each side, to see that both draw the same picture).
+/// --screenshot DIR (saves one frame of each side, to see that both draw the same picture),
+/// --shop-only (only the full first shop), --no-shop (without it), --save DIR (the full shop's save;
+/// without it the autoplayer makes one first), --compare-pictures DIR with --save (plays on from the
+/// save and compares merged and unmerged pictures of the same frames; --seconds N, --every N).
 /// </summary>
 public static class Program
 {
-    sealed record Figures(double Mean, double Median, double SubmitMean, double BytesPerFrame);
+    internal sealed record Figures(double Mean, double Median, double P99, double SubmitMean, double BytesPerFrame);
 
     static string? shots;
+
+    internal static string? Shots => shots;
 
     public static int Main(string[] args)
     {
         int frames = Arg(args, "--frames", 400), rounds = Arg(args, "--rounds", 3), warmup = Arg(args, "--warmup", 300);
         bool meshesOnly = args.Contains("--meshes-only");
+        bool shopOnly = args.Contains("--shop-only"), noShop = args.Contains("--no-shop");
+        int saveAt = Array.IndexOf(args, "--save");
+        string? save = saveAt >= 0 && saveAt + 1 < args.Length ? args[saveAt + 1] : null;
         int shotAt = Array.IndexOf(args, "--screenshot");
         shots = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
 
@@ -37,7 +45,15 @@ public static class Program
         try
         {
             Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720");
+            int compareAt = Array.IndexOf(args, "--compare-pictures");
+            if (compareAt >= 0 && compareAt + 1 < args.Length && save is not null)
+            {
+                FullShopScenario.ComparePictures(save, args[compareAt + 1], Arg(args, "--seconds", 40), Arg(args, "--every", 2));
+                return 0;
+            }
             bool allocates = false;
+            if (!noShop) allocates |= FullShopScenario.Run(save, frames, rounds, warmup);
+            if (shopOnly) return allocates ? 3 : 0;
             if (!meshesOnly) allocates |= RunVariant("full scene", false, frames, rounds, warmup);
             allocates |= RunVariant("meshes only", true, frames, rounds, warmup);
             // A world without a camera (a loading screen) is drawn from the default view; it must not allocate either.
@@ -111,19 +127,23 @@ public static class Program
 
     /// The frame's time from BeginDrawing to EndDrawing and, inside it, the time until the calls
     /// are submitted (before EndDrawing flushes them and the driver rasterises).
-    struct Sample
+    internal struct Sample
     {
         public double total, submit;
         public long bytes;
     }
 
-    static void OursFrame(HeadlessRunner runner, FrameRenderer renderer, out Sample sample)
+    static void OursFrame(HeadlessRunner runner, FrameRenderer renderer, out Sample sample) =>
+        OursFrame(() => runner.World.Step(runner.Clock.FrameLength), renderer, runner.World, out sample);
+
+    /// Steps the world (not timed), then times one frame of our drawing.
+    internal static void OursFrame(Action step, FrameRenderer renderer, World world, out Sample sample)
     {
-        runner.World.Step(runner.Clock.FrameLength);
+        step();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Draw(runner.World);
+        renderer.Draw(world);
         long submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long end = Stopwatch.GetTimestamp();
@@ -132,7 +152,15 @@ public static class Program
         sample.submit = (submitted - start) * 1e6 / Stopwatch.Frequency;
     }
 
-    static void BareFrame(BareLoop bare, out Sample sample)
+    /// One frame of our drawing without stepping the world.
+    internal static void DrawOnly(FrameRenderer renderer, World world)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        Raylib.EndDrawing();
+    }
+
+    internal static void BareFrame(BareLoop bare, out Sample sample)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -158,7 +186,7 @@ public static class Program
         Raylib.EndDrawing();
     }
 
-    static Figures Summarise(List<Sample> samples)
+    internal static Figures Summarise(List<Sample> samples)
     {
         double sum = 0, submit = 0;
         long bytes = 0;
@@ -172,7 +200,7 @@ public static class Program
         }
         Array.Sort(sorted);
         int n = samples.Count;
-        return new Figures(sum / n, sorted[n / 2], submit / n, bytes / (double)n);
+        return new Figures(sum / n, sorted[n / 2], sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)], submit / n, bytes / (double)n);
     }
 
     static int Arg(string[] args, string name, int fallback)

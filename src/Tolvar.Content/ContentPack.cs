@@ -43,6 +43,9 @@ public static class ContentPack
         world.Resources.RegisterTemplate(CustomerTemplates.Customer);
         world.Resources.RegisterTemplate(CustomerTemplates.VIP);
         world.Resources.RegisterTemplate(CustomerTemplates.CheckMarker);
+        world.Resources.RegisterTemplate(StaffTemplates.Assistant);
+        world.Resources.RegisterTemplate(StaffTemplates.RewardedAssistant);
+        world.Resources.RegisterTemplate(RewardedTemplates.PopupMenu);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
         world.Scenes.AsyncLoadSeconds = LoadingScene.BackgroundLoadSeconds;
         world.Scenes.Add(GameSceneName, GameScene.Build);

@@ -32,6 +32,7 @@ public static class CommandLine
           --bot              an autoplayer plays the shops and the map and prints a summary at the end
           --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
+          --stats            print frame times and draw calls at exit (the debug overlay shows them live)
           --channel NAME     the distribution channel the game reports (default from the settings)
           --ads MODE         the simulated ad network: realistic, fill, nofill, fail or off
           --help             show this text
@@ -101,6 +102,10 @@ public static class CommandLine
                     if (!Value(out v, out e)) return Fail(e, out error);
                     if (!Int(v, 1, int.MaxValue, out int sec)) return Fail($"--seconds must be a whole number of at least 1, not '{v}'", out error);
                     options = options with { Seconds = sec };
+                    break;
+                case "--stats":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Stats = true };
                     break;
                 case "--msaa":
                     if (!Switch(out e)) return Fail(e, out error);

@@ -25,6 +25,8 @@ public sealed record DesktopOptions
     public bool Experience { get; init; }
     /// Seconds of game time to run before quitting; 0 runs on.
     public int Seconds { get; init; }
+    /// Print the frame statistics at exit.
+    public bool Stats { get; init; }
     /// The distribution channel, replacing the service settings' one.
     public string? Channel { get; init; }
     /// How the simulated ad network behaves, replacing the service settings' mode.

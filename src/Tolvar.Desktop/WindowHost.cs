@@ -35,7 +35,8 @@ public static class WindowHost
         IAudioBackend audio = new RaylibAudio(world.Log);
         var text = new TextRenderer();
         var renderer = new FrameRenderer(text, world.Log);
-        if (options.BlobShadows) renderer.Scene.UseShadowMap = false;
+        SoftwareDefaults.Apply(world, options);
+        var stats = options.Stats || options.Debug ? new FrameStats { ShowLive = options.Debug } : null;
         try
         {
             session.StartScene();
@@ -43,12 +44,13 @@ public static class WindowHost
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
             renderer.AddOverlay(new AdvertOverlay(text));
-            if (options.Debug) renderer.AddOverlay(new DebugOverlay(text));
+            if (options.Debug) renderer.AddOverlay(new DebugOverlay(text, stats));
             world.InputSource = new RaylibInputSource();
             session.AttachBot();
             if (options.Fullscreen) SetFullscreen(world, true);
-            Loop(session, renderer, new AudioPlayer(audio), options);
+            Loop(session, renderer, new AudioPlayer(audio), options, stats);
             exitCode = session.FinishBot();
+            if (options.Stats && stats is not null) world.Log.Info(stats.Summary());
         }
         finally
         {
@@ -60,11 +62,14 @@ public static class WindowHost
         return exitCode;
     }
 
-    static void Loop(GameSession session, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options)
+    static void Loop(GameSession session, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options, FrameStats? stats)
     {
         var world = session.World;
         var clock = new RealClock();
-        int frames = 0, targetFps = int.MinValue, shots = 0;
+        var quality = GraphicsQuality.Of(world);
+        // The frame cap is ours rather than Raylib's, so a frame's work can be timed without the wait.
+        Raylib.SetTargetFPS(0);
+        int frames = 0, shots = 0;
         bool minimised = false;
         using var signals = new QuitSignals();
         while (true)
@@ -74,11 +79,7 @@ public static class WindowHost
                 world.Application.Quit();
                 break;
             }
-            if (world.Application.targetFrameRate != targetFps)
-            {
-                targetFps = world.Application.targetFrameRate;
-                Raylib.SetTargetFPS(targetFps <= 0 ? 0 : targetFps);
-            }
+            int cap = FrameCap(world.Application.targetFrameRate, quality.TargetFrameRate);
             world.Application.SetFocused(Raylib.IsWindowFocused());
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
@@ -96,14 +97,17 @@ public static class WindowHost
                 clock.NextFrameLength();
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
+                Raylib.WaitTime(1.0 / (cap > 0 ? cap : 60));
                 continue;
             }
 
+            double start = Raylib.GetTime();
             world.Screen.width = Raylib.GetScreenWidth();
             world.Screen.height = Raylib.GetScreenHeight();
             world.Step(clock.NextFrameLength());
             if (world.Application.QuitRequested) break;
             audio.Play(world);
+            double updated = Raylib.GetTime();
 
             frames++;
             bool last = (options.Frames > 0 && frames >= options.Frames) || session.TimeIsUp;
@@ -113,12 +117,22 @@ public static class WindowHost
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.
             if (world.Input.GetKeyDown(KeyCode.F12)) Screenshot.Save(Screenshot.NextFreePath(world.Data.Root, ref shots), world.Log);
             Raylib.EndDrawing();
+            double end = Raylib.GetTime();
+            stats?.Add((end - start) * 1000.0, (updated - start) * 1000.0, renderer.Scene.DrawCalls, cap > 0 ? cap : 60);
             if (last)
             {
                 world.Application.Quit();
                 break;
             }
+            if (cap > 0 && end - start < 1.0 / cap) Raylib.WaitTime(1.0 / cap - (end - start));
         }
+    }
+
+    /// Frames per second to hold: the lower of the game's and the graphics settings' wishes (0 or less asks for none).
+    internal static int FrameCap(int application, int quality)
+    {
+        if (application <= 0) return Math.Max(quality, 0);
+        return quality <= 0 ? application : Math.Min(application, quality);
     }
 
     static void SetFullscreen(World world, bool on)

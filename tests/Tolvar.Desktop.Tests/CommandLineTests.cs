@@ -11,12 +11,14 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/x", "--width=800", "--height", "600", "--fullscreen", "--seed", "42", "--debug",
             "--frames=5", "--screenshot", "shots/a.png", "--scene", "sandbox", "--msaa", "--font", "f.ttc", "--blob-shadows",
+            "--stats",
             "--channel", "douyin", "--ads=nofill",
         }, out var o, out var error), error);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 42, Debug = true, Frames = 5,
             Screenshot = "shots/a.png", Scene = "sandbox", Msaa = true, Font = "f.ttc", BlobShadows = true,
+            Stats = true,
             Channel = "douyin", Ads = Tolvar.Engine.Ads.AdFillMode.NoFill,
         }, o);
     }
@@ -40,6 +42,7 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value", "--data-dir", "--debug")]
     [InlineData("unknown scene 'castle' (known: sandbox)", "--scene", "castle")]
     [InlineData("--debug takes no value", "--debug=yes")]
+    [InlineData("--stats takes no value", "--stats=1")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--ads must be realistic, fill, nofill, fail or off, not 'sometimes'", "--ads", "sometimes")]
     [InlineData("--ads must be realistic, fill, nofill, fail or off, not '3'", "--ads", "3")]

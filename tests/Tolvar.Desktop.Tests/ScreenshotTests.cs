@@ -18,7 +18,7 @@ public class ScreenshotTests
         {
             var shot = Path.Combine(folder, "frames", "last.png");
             var dll = Path.Combine(AppContext.BaseDirectory, "Tolvar.Desktop.dll");
-            var (exitCode, output) = WindowRun.Dotnet(dll, "--scene", "sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+            var (exitCode, output) = WindowRun.Dotnet(dll, "--scene", "sandbox", "--frames", "120", "--stats", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
             Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
 
@@ -30,6 +30,7 @@ public class ScreenshotTests
                     colours.Add(image.Pixel(x, y));
             Assert.True(colours.Count > 200, $"the frame has only {colours.Count} colours in its samples");
             Assert.Contains("Screenshot saved", output);
+            Assert.Matches(@"frames \d+, frame ms median \d+\.\d\d p99 \d+\.\d\d, update ms median \d+\.\d\d p99 \d+\.\d\d, draw calls \d+", output);
             Assert.True(File.Exists(Path.Combine(folder, "data", "tolvar.log")), "the log file was not written in the data folder");
         }
         finally

@@ -223,23 +223,23 @@ public class ProgressStoreSavingTests
     [Fact]
     public void Grades_beyond_the_tables_are_corrected_on_read_and_written_back()
     {
-        // The first shop has three rack grades and two assistant slots.
+        // The first shop has three rack grades and four assistant slots.
         using var game = TestGame.Create().StartGameScene();
         var level = game.Store.Progress.LevelsProgress[0];
         level.RacksGrade = 7;
-        level.AssistantsGrades = new[] { 1, 5, 2, 4 };
+        level.AssistantsGrades = new[] { 1, 5, 3, 4, 2 };
 
         Assert.Equal(3, game.Store.GetRacksGrade());
         Assert.True(game.Store.UpgradeIsMaxed(UpgradeType.RacksGrade));
-        Assert.Equal(new[] { 1 }, game.Store.GetAssistantsGrades());
+        Assert.Equal(new[] { 1, 3, 4 }, game.Store.GetAssistantsGrades());
         var saved = game.ProgressJson["LevelsProgress"]![0]!;
         Assert.Equal(3, saved["RacksGrade"]!.GetValue<int>());
-        Assert.Equal(new[] { 1 }, saved["AssistantsGrades"]!.AsArray().Select(n => n!.GetValue<int>()));
+        Assert.Equal(new[] { 1, 3, 4 }, saved["AssistantsGrades"]!.AsArray().Select(n => n!.GetValue<int>()));
 
         game.Store.SetGrade(UpgradeType.Assistants, 2);
         game.Store.SetGrade(UpgradeType.Assistants, 2);
         Assert.True(game.Store.IsAssistantBought(2));
-        Assert.Equal(new[] { 1, 2 }, game.Store.GetAssistantsGrades());
+        Assert.Equal(new[] { 1, 3, 4, 2 }, game.Store.GetAssistantsGrades());
     }
 
     [Theory]

@@ -165,6 +165,9 @@ public sealed class StorageTests
         var second = new Helper { TakenSpot = storage.GetAvailableAssistantSpot() };
         Assert.NotSame(first.TakenSpot, second.TakenSpot);
         storage.TakePlaceByAssistant(second);
+        // The rest of the spots are taken in turn until none is left.
+        for (int i = 2; i < storage.AssistantsSpots.Count; i++)
+            storage.TakePlaceByAssistant(new Helper { TakenSpot = storage.GetAvailableAssistantSpot() });
         Assert.Null(storage.GetAvailableAssistantSpot());
         storage.AssistantFreePlace(first);
         Assert.Same(first.TakenSpot, storage.GetAvailableAssistantSpot());

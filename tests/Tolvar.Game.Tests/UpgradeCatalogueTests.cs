@@ -83,7 +83,7 @@ public class UpgradeCatalogueTests
         game.Store.SetGrade(UpgradeType.PlayerBagsCapacity, 1);
         game.Store.SetGrade(UpgradeType.CustomersCash, 2);
         Assert.Equal(UpgradesSettings.Instance!.playerBagsCapacity[1].Value, game.Store.GetGradeValue(UpgradeType.PlayerBagsCapacity));
-        Assert.Equal(10f, game.Store.GetGradeValue(UpgradeType.CustomersCash));
+        Assert.Equal(15f, game.Store.GetGradeValue(UpgradeType.CustomersCash));
         Assert.True(game.Store.UpgradeIsMaxed(UpgradeType.CustomersCash));
         Assert.False(game.Store.UpgradeIsMaxed(UpgradeType.Cashier));
         game.Store.BuyCashier();

@@ -80,16 +80,19 @@ public static class Program
             using var text = new TextRenderer();
             text.Load(FontLocator.Find(null, world.Log), GameTexts.Codepoints(world, ContentPack.ResourcesFolder), 48, world.Log);
             using var renderer = new FrameRenderer(text, world.Log);
+            // The graphics switches as the window sets them for this driver.
+            SoftwareDefaults.Apply(world, new DesktopOptions());
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
             bool saved = false;
-            // A few frames first: the renderer merges what stands still and fills its shadows.
-            for (int frame = 0; frame < 4; frame++)
+            // Frames first until the renderer has merged what stands still and filled its shadows.
+            const int frames = StaticBatches.StableFrames + 5;
+            for (int frame = 0; frame < frames; frame++)
             {
                 if (frame > 0) runner.Step();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
-                if (frame == 3) saved = Screenshot.Save(path, world.Log);
+                if (frame == frames - 1) saved = Screenshot.Save(path, world.Log);
                 Raylib.EndDrawing();
             }
             Console.WriteLine(saved ? $"{view}: {path}" : $"{view}: could not be saved");

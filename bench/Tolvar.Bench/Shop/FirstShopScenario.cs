@@ -9,11 +9,11 @@ namespace Tolvar.Bench.Shop;
 /// player refills racks and serves the cashbox. Besides the harness's mean it prints the median
 /// and 99th percentile of the measured frames and how many of them allocated at all.
 /// </summary>
-public sealed class FirstShopScenario : IFrameScenario
+public class FirstShopScenario : IFrameScenario
 {
     readonly FrameTimes times = new(5000, 30000);
 
-    public string Name => "shop: the built first shop under the autoplayer";
+    public virtual string Name => "shop: the built first shop under the autoplayer";
 
     public int WarmupFrames => 30000;
 
@@ -22,7 +22,11 @@ public sealed class FirstShopScenario : IFrameScenario
     public void Setup(HeadlessRunner runner)
     {
         StartBuiltShopUnderBot(runner);
+        Staff(runner);
     }
+
+    /// Hires staff before the warm-up; the plain scenario hires none.
+    protected virtual void Staff(HeadlessRunner runner) { }
 
     /// The game scene with every pad built and the autoplayer steering.
     static void StartBuiltShopUnderBot(HeadlessRunner runner)

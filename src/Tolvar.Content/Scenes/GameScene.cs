@@ -54,6 +54,7 @@ public static class GameScene
         goldCounter.goldbarsText = goldText;
         goldCounter.goldbarsTarget = goldTarget;
         LevelInterface.Build(canvas);
+        UpgradeMenus.Build(canvas);
     }
 
     static Transform Root(Canvas canvas, string name)

@@ -32,20 +32,7 @@ public static class CustomerTemplates
 
     static T Build<T>(GameObject root, (string shirt, string pants, string hair)[] outfits, float agentSpeed) where T : Gameplay.Customer, new()
     {
-        var agent = root.AddComponent<NavAgent>();
-        agent.maxSpeed = agentSpeed;
-        agent.acceleration = 12f;
-        agent.rotationSpeed = 540f;
-        // Customers keep a little apart from each other and from the player.
-        agent.separationRadius = 0.3f;
-        var trigger = root.AddComponent<CapsuleCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.3f;
-        trigger.height = 1.6f;
-        trigger.center = new Vector3(0, 0.8f, 0);
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        AddWalkingBody(root, agentSpeed);
 
         var skins = new GameObject[outfits.Length];
         for (int i = 0; i < outfits.Length; i++)
@@ -88,6 +75,25 @@ public static class CustomerTemplates
         customer.bags = bags;
         customer.moneyPrefab = CheckMarker;
         return customer;
+    }
+
+    /// What every walking non-player character stands on: an agent, a trigger capsule and a kinematic body.
+    public static void AddWalkingBody(GameObject root, float speed)
+    {
+        var agent = root.AddComponent<NavAgent>();
+        agent.maxSpeed = speed;
+        agent.acceleration = 12f;
+        agent.rotationSpeed = 540f;
+        // Customers and staff keep a little apart from each other and from the player.
+        agent.separationRadius = 0.3f;
+        var trigger = root.AddComponent<CapsuleCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.3f;
+        trigger.height = 1.6f;
+        trigger.center = new Vector3(0, 0.8f, 0);
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
     }
 
     static void BuildCheckMarker(GameObject root)

@@ -41,4 +41,6 @@ public sealed record ShopPlan
     public StockSpot[] Stocks { get; init; } = global::System.Array.Empty<StockSpot>();
     /// Where the sale spot lies (none when not set).
     public Vector3? SaleSpot { get; init; }
+    /// The upgrade pads and the rewarded pads, when the shop has them.
+    public BonusPlan? Bonuses { get; init; }
 }

@@ -42,13 +42,27 @@ public static class StoreTemplates
         var spots = Child(root, "Assistant Spots", Vector3.Zero);
         Child(spots, "Spot 1", new Vector3(-2.2f, 0, 0.6f));
         Child(spots, "Spot 2", new Vector3(2.2f, 0, 0.6f));
+        Child(spots, "Spot 3", new Vector3(-2.2f, 0, -0.9f));
+        Child(spots, "Spot 4", new Vector3(2.2f, 0, -0.9f));
+        Child(spots, "Spot 5", new Vector3(-2.2f, 0, -2.2f));
 
-        var ring = Child(root, "Ring", new Vector3(0, 0.02f, 0));
-        var ringMesh = MeshRenderer.Add(ring, MeshKind.Ring, new Vector3(2.2f, 0.02f, 2.2f), Color.white);
-        ringMesh.innerRatio = 0.86f;
+        var fill = FillRing(root.transform, "Ring", 2.2f, 0.86f, 1.9f, Color.Hex("#3EC1D3"));
+
+        var storage = root.AddComponent<Storage>();
+        storage.itemSpawnPoint = spawn.transform;
+        storage.assistantSpotsRoot = spots.transform;
+        storage.cooldownFill = fill;
+    }
+
+    /// A ring on the floor with a disc inside that grows with the returned image's fill amount.
+    public static Image FillRing(Transform parent, string name, float size, float innerRatio, float discSize, Color discColor)
+    {
+        var ring = Child(parent, name, new Vector3(0, 0.02f, 0));
+        var ringMesh = MeshRenderer.Add(ring, MeshKind.Ring, new Vector3(size, 0.02f, size), Color.white);
+        ringMesh.innerRatio = innerRatio;
         ringMesh.castShadows = false;
         var disc = Child(ring, "Fill", Vector3.Zero);
-        var discMesh = MeshRenderer.Add(disc, MeshKind.Cylinder, new Vector3(1.9f, 0.015f, 1.9f), Color.Hex("#3EC1D3"));
+        var discMesh = MeshRenderer.Add(disc, MeshKind.Cylinder, new Vector3(discSize, 0.015f, discSize), discColor);
         discMesh.castShadows = false;
         disc.transform.localScale = new Vector3(0, 1, 0);
         var fill = ring.AddComponent<Image>();
@@ -57,11 +71,7 @@ public static class StoreTemplates
         var shown = ring.AddComponent<CooldownRing>();
         shown.source = fill;
         shown.disc = disc.transform;
-
-        var storage = root.AddComponent<Storage>();
-        storage.itemSpawnPoint = spawn.transform;
-        storage.assistantSpotsRoot = spots.transform;
-        storage.cooldownFill = fill;
+        return fill;
     }
 
     /// A floor circle; the cashbox's one draws no ring of its own, the cashbox's glow ring marks the spot.

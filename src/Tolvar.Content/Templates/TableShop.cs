@@ -73,6 +73,8 @@ public static class TableShop
         if (p.MapDoorX is { } x) LevelDoor(s, "Map Door", new Vector3(x, 0, p.Z0), 180f, LevelIndex.Overworld, "CITY MAP", hidden: false);
 
         StoreTemplates.BuildStorage(Child(s, "Storage", p.Storage));
+        StaffTemplates.Equip(shop);
+        if (p.Bonuses is { } bonuses) RewardedTemplates.Place(s, bonuses);
         CashboxTemplates.Place(s, "Cashbox", p.Cashbox);
         StoreTemplates.BuildFloorCircle(Child(s, "Cashbox Circle", p.Cashbox + new Vector3(0, 0.01f, 1.45f)), true);
         Sign(s, "Cashbox Sign", p.Cashbox + new Vector3(0, 1.9f, -0.6f), "CASHBOX", 0.45f, Color.Hex("#FFFFFF"));

@@ -2,15 +2,20 @@ using Raylib_cs;
 
 namespace Tolvar.Desktop;
 
-/// Frame rate and object counts in the bottom left corner (clear of the game's top bar and of the
-/// advert banner), in debug mode.
+/// Frame rate, object counts and the live frame statistics in the bottom left corner (clear of
+/// the game's top bar and of the advert banner), in debug mode.
 public sealed class DebugOverlay : IOverlay
 {
     readonly TextRenderer text;
+    readonly FrameStats? stats;
     readonly string[] numbers = new string[1000];
     readonly Raylib_cs.Color shade = new(0, 0, 0, 120);
 
-    public DebugOverlay(TextRenderer text) => this.text = text;
+    public DebugOverlay(TextRenderer text, FrameStats? stats = null)
+    {
+        this.text = text;
+        this.stats = stats;
+    }
 
     string Number(int n)
     {
@@ -20,11 +25,14 @@ public sealed class DebugOverlay : IOverlay
 
     public void Draw(World world, in ViewInfo view)
     {
-        int top = view.height - 58 - AdvertOverlay.BannerHeight(world, view.height);
-        Raylib.DrawRectangle(8, top, 150, 50, shade);
+        string live = stats?.Live ?? "";
+        int top = view.height - (live.Length > 0 ? 80 : 58) - AdvertOverlay.BannerHeight(world, view.height);
+        float width = live.Length > 0 ? Math.Max(150f, text.Measure(live, 16).X + 16f) : 150f;
+        Raylib.DrawRectangle(8, top, (int)width, live.Length > 0 ? 72 : 50, shade);
         text.Draw("FPS", new Vector2(16, top + 4), 20, Raylib_cs.Color.White);
         text.Draw(Number(Raylib.GetFPS()), new Vector2(70, top + 4), 20, Raylib_cs.Color.White);
         text.Draw("Obj", new Vector2(16, top + 26), 20, Raylib_cs.Color.White);
         text.Draw(Number(world.ObjectCount), new Vector2(70, top + 26), 20, Raylib_cs.Color.White);
+        if (live.Length > 0) text.Draw(live, new Vector2(16, top + 50), 16, Raylib_cs.Color.White);
     }
 }

@@ -15,6 +15,8 @@ public sealed class DrawRecording
     public struct Call
     {
         public Kind kind;
+        /// A merged mesh, drawn with the merged meshes' shader in white (its colours are per vertex).
+        public bool merged;
         public Mesh mesh;
         /// Render-space matrix as handed to DrawMesh (transposed).
         public Matrix4x4 transform;

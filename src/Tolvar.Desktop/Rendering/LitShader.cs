@@ -25,9 +25,10 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public LitShader()
+    /// <param name="vertexSource">The vertex stage: one shape drawn by its matrix, or a merged mesh.</param>
+    public LitShader(string vertexSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.LitFragment);
         int L(string name) => Raylib.GetShaderLocation(Shader, name);
         sun = L("sunDirection"); sunColor = L("sunColor"); sky = L("skyColor"); ground = L("groundColor");
         view = L("viewPosition"); fog = L("fogColor"); fogRange = L("fogRange");

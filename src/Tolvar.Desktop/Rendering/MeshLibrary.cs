@@ -6,15 +6,19 @@ namespace Tolvar.Desktop;
 /// Procedural meshes, built on first use and kept: one unit mesh per simple shape, scaled by the
 /// draw matrix, and one mesh per proportion for the shapes whose look depends on it (rounded
 /// boxes by size and radius, capsules by height, tori by tube, rings by hole). Proportions are
-/// rounded so that nearly equal renderers share a mesh.
+/// rounded so that nearly equal renderers share a mesh. With <see cref="Simplified"/> the round
+/// shapes are built with fewer segments (the quality setting for slow graphics).
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
-    readonly record struct MeshKey(MeshKind Kind, int A, int B, int C, int D);
+    readonly record struct MeshKey(MeshKind Kind, int A, int B, int C, int D, bool Simple);
 
     readonly Dictionary<MeshKey, Mesh> meshes = new();
 
     public int Count => meshes.Count;
+
+    /// Whether round shapes are built with fewer segments; meshes of both kinds are kept.
+    public bool Simplified { get; set; }
 
     /// The mesh for a shape and the scale that brings it to <paramref name="size"/>.
     public Mesh Get(MeshKind kind, Vector3 size, float cornerRadius, float innerRatio, out Vector3 scale)
@@ -23,27 +27,27 @@ public sealed class MeshLibrary : IDisposable
         switch (kind)
         {
             case MeshKind.RoundedBox:
-                key = new MeshKey(kind, Q(size.X, 100), Q(size.Y, 100), Q(size.Z, 100), Q(cornerRadius, 100));
+                key = new MeshKey(kind, Q(size.X, 100), Q(size.Y, 100), Q(size.Z, 100), Q(cornerRadius, 100), Simplified);
                 scale = Vector3.One;
                 break;
             case MeshKind.Capsule:
-                key = new MeshKey(kind, Q(size.Y / Math.Max(size.X, 1e-4f), 20), 0, 0, 0);
+                key = new MeshKey(kind, Q(size.Y / Math.Max(size.X, 1e-4f), 20), 0, 0, 0, Simplified);
                 scale = new Vector3(size.X, size.X, size.Z);
                 break;
             case MeshKind.Torus:
-                key = new MeshKey(kind, Q(size.Y / Math.Max(size.X, 1e-4f), 50), 0, 0, 0);
+                key = new MeshKey(kind, Q(size.Y / Math.Max(size.X, 1e-4f), 50), 0, 0, 0, Simplified);
                 scale = new Vector3(size.X, size.X, size.Z);
                 break;
             case MeshKind.Ring:
-                key = new MeshKey(kind, Q(innerRatio, 50), 0, 0, 0);
+                key = new MeshKey(kind, Q(innerRatio, 50), 0, 0, 0, Simplified);
                 scale = size;
                 break;
             case MeshKind.Plane:
-                key = new MeshKey(kind, 0, 0, 0, 0);
+                key = new MeshKey(kind, 0, 0, 0, 0, Simplified);
                 scale = new Vector3(size.X, 1f, size.Z);
                 break;
             default:
-                key = new MeshKey(kind, 0, 0, 0, 0);
+                key = new MeshKey(kind, 0, 0, 0, 0, Simplified);
                 scale = size;
                 break;
         }
@@ -60,19 +64,20 @@ public sealed class MeshLibrary : IDisposable
     static Mesh Build(MeshKey key)
     {
         var b = new MeshBuilder();
+        bool s = key.Simple;
         switch (key.Kind)
         {
             case MeshKind.Box: Shapes.Box(b); break;
             case MeshKind.RoundedBox:
-                Shapes.RoundedBox(b, new Vector3(key.A, key.B, key.C) / 100f, key.D / 100f, 2);
+                Shapes.RoundedBox(b, new Vector3(key.A, key.B, key.C) / 100f, key.D / 100f, s ? 1 : 2);
                 break;
-            case MeshKind.Cylinder: Shapes.Cylinder(b, 14); break;
-            case MeshKind.Cone: Shapes.Cone(b, 14); break;
-            case MeshKind.Sphere: Shapes.Sphere(b, 8, 14); break;
-            case MeshKind.Capsule: Shapes.Capsule(b, key.A / 20f, 4, 12); break;
+            case MeshKind.Cylinder: Shapes.Cylinder(b, s ? 8 : 14); break;
+            case MeshKind.Cone: Shapes.Cone(b, s ? 8 : 14); break;
+            case MeshKind.Sphere: Shapes.Sphere(b, s ? 5 : 8, s ? 8 : 14); break;
+            case MeshKind.Capsule: Shapes.Capsule(b, key.A / 20f, s ? 2 : 4, s ? 8 : 12); break;
             case MeshKind.Plane: Shapes.Plane(b); break;
-            case MeshKind.Torus: Shapes.Torus(b, key.A / 50f, 20, 8); break;
-            case MeshKind.Ring: Shapes.Ring(b, key.A / 50f, 28); break;
+            case MeshKind.Torus: Shapes.Torus(b, key.A / 50f, s ? 12 : 20, s ? 5 : 8); break;
+            case MeshKind.Ring: Shapes.Ring(b, key.A / 50f, s ? 16 : 28); break;
         }
         return b.Build();
     }

@@ -7,23 +7,30 @@ namespace Tolvar.Desktop;
 /// </summary>
 public static class ShaderSources
 {
-    public const string LitVertex = """
+    /// What both vertex stages take and hand to the lighting's fragment stage.
+    const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 lightVP;
-        uniform vec3 objectScale;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 fragLocal;
         out vec3 fragLocalNormal;
         out vec4 fragLight;
+        out vec4 fragColor;
+
+        """;
+
+    public const string LitVertex = VertexCommon + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 objectScale;
         void main()
         {
+            fragColor = vec4(1.0);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
@@ -34,8 +41,27 @@ public static class ShaderSources
         }
         """;
 
+    /// The vertex stage for merged meshes: positions and normals are already in the world, the
+    /// colour comes per vertex, and the shape's own position and normal (for patterns) ride in the
+    /// tangent and the texture coordinates.
+    public const string MergedVertex = VertexCommon + """
+        in vec4 vertexTangent;
+        in vec4 vertexColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragPosition = vertexPosition;
+            fragNormal = normalize(vertexNormal);
+            fragLocal = vertexTangent.xyz;
+            fragLocalNormal = vec3(vertexTangent.w, vertexTexCoord);
+            fragLight = lightVP * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
+        in vec4 fragColor;
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 fragLocal;
@@ -98,7 +124,7 @@ public static class ShaderSources
 
         void main()
         {
-            vec4 base = colDiffuse;
+            vec4 base = colDiffuse * fragColor;
             if (pattern != 0) base.rgb = mix(base.rgb, patternColor.rgb, patternMask() * patternColor.a);
             if (emissive > 0.5)
             {

@@ -27,6 +27,11 @@ public sealed class PopupMenu : Behaviour
 
     public bool IsHiding => hiding;
 
+    /// A hidden pop-up is kept (inactive) for its creator to show again instead of being destroyed.
+    public bool keepWhenHidden;
+
+    Action? shown, hidden;
+
     protected override void Start()
     {
         canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
@@ -34,14 +39,30 @@ public sealed class PopupMenu : Behaviour
         mainCamera = Camera.main;
         mainCanvas = UIProvider.Instance?.MainCanvas;
         menuScale = transform.localScale;
+        PopIn();
+    }
+
+    void PopIn()
+    {
         Place();
-        if (hiding) return;
+        if (hiding || canvasGroup is null) return;
         canvasGroup.interactable = false;
+        Tweens.Kill(transform);
         transform.localScale = Vector3.Zero;
-        transform.ScaleTo(menuScale, 0.2f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            if (!hiding && canvasGroup is not null) canvasGroup.interactable = true;
-        });
+        transform.ScaleTo(menuScale, 0.2f).SetEase(Ease.OutBack).OnComplete(shown ??= Shown);
+    }
+
+    void Shown()
+    {
+        if (!hiding && canvasGroup is not null) canvasGroup.interactable = true;
+    }
+
+    /// Shows a kept pop-up again (its first showing happens on its own).
+    public void ShowAgain()
+    {
+        hiding = false;
+        gameObject.SetActive(true);
+        if (canvasGroup is not null) PopIn();
     }
 
     protected override void LateUpdate() => Place();
@@ -80,9 +101,13 @@ public sealed class PopupMenu : Behaviour
         hiding = true;
         if (canvasGroup is not null) canvasGroup.interactable = false;
         Tweens.Kill(transform);
-        transform.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            if (!IsDestroyed) Destroy(gameObject);
-        });
+        transform.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack).OnComplete(hidden ??= Hidden);
+    }
+
+    void Hidden()
+    {
+        if (IsDestroyed || !hiding) return;
+        if (keepWhenHidden) gameObject.SetActive(false);
+        else Destroy(gameObject);
     }
 }

@@ -58,6 +58,8 @@ public sealed class AdsManager : Singleton<AdsManager>
     protected override void Start()
     {
         if (CanShowAds) StartADs();
+        // Rewarded videos are the player's own choice: they load before the tutorial's end too.
+        else AdNetworkSDK.LoadVideoAd();
         AdNetworkSDK.LoadBannerAd();
     }
 

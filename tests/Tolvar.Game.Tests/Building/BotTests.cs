@@ -14,9 +14,12 @@ public sealed class BotTests
         game.World.InputSource = bot;
 
         game.StepSeconds(600f);
+        // The bot looks at the world at the start of each frame: let it see the last frame's end too
+        // (a pad paid on that frame).
+        report.Observe(game.World.Time.time);
 
         Assert.True(report.AllHeld, report.Summary());
-        Assert.InRange(report.FirstPaymentTime, 0.1f, 60f);
+        Assert.True(report.FirstPaymentTime is > 0.1f and < 60f, report.Summary());
         // The first racks come within minutes, the first area within the ten.
         Assert.True(report.Builds.Count >= 5, report.Summary());
         Assert.Contains(report.Builds, b => b.name == "Area 1 Pad");

@@ -13,16 +13,21 @@ public class BotAdvertTests
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
         game.StepSeconds(75f);
         Assert.True(report.InterstitialsSeen >= 3, report.Summary());
-        Assert.Null(game.Network().Showing);
+        // The bot closes the one on screen, if any, as soon as it may.
+        game.Runner.StepUntil(() => game.Network().Showing is null && AdNetworkSDK.HasVideoAd(), 20f, "the bot to close the advert and a video to load");
 
+        // The bot watched the videos it asked for (the bonuses, video upgrades) to the end, and one
+        // asked for by the game as well.
+        int seen = report.RewardedVideosSeen;
+        Assert.Equal(seen, report.RewardedVideosWatched);
         var results = new List<bool>();
         game.Ads().TryToShowRewardedVideo(results.Add, "RVMoney");
         game.StepSeconds(8f);
         Assert.Equal(new[] { true }, results);
-        Assert.Equal((1, 1), (report.RewardedVideosSeen, report.RewardedVideosWatched));
+        Assert.Equal((seen + 1, seen + 1), (report.RewardedVideosSeen, report.RewardedVideosWatched));
         Assert.True(report.BannerSeen);
         Assert.True(report.AllHeld, report.Summary());
-        Assert.Contains("1 of 1 rewarded video(s) watched to the end", report.Summary());
+        Assert.Contains($"{seen + 1} of {seen + 1} rewarded video(s) watched to the end", report.Summary());
         // Play went on between the adverts.
         Assert.NotEmpty(report.Builds);
     }

@@ -34,9 +34,30 @@ public sealed partial class AutoPlayer
         if (OverworldManager.Instance is null) lastShopLevel = currentLevel;
         padGoal = null;
         rackGoal = null;
+        shopper.Forget();
+        builtOutSince = -1f;
         path.Clear();
         doors.Clear();
         EngineObject.FindObjectsOfType(doors, true);
+    }
+
+    // The game time the shop was first seen built out (-1: not yet).
+    float builtOutSince = -1f;
+
+    /// The bot leaves a built-out shop once it has bought every upgrade on offer there, or after
+    /// some time of trying, so that one slow shop never holds up the map: the first shop is bought
+    /// out (ShopUpgradesPatience), later ones, whose upgrades cost ten and a hundred times more,
+    /// get LaterShopUpgradesPatience.
+    public const float ShopUpgradesPatience = 1500f;
+    public const float LaterShopUpgradesPatience = 600f;
+
+    bool ReadyToLeave(float time)
+    {
+        if (!ShopIsBuiltOut()) return false;
+        if (builtOutSince < 0f) builtOutSince = time;
+        bool hasMenus = upgradePads is { Length: > 0 } && ReferenceEquals(padsOf, Shop.Instance);
+        float patience = currentLevel == 0 ? ShopUpgradesPatience : LaterShopUpgradesPatience;
+        return !hasMenus || shopper.AllBought || time - builtOutSince >= patience;
     }
 
     bool ShopIsBuiltOut()

@@ -23,6 +23,11 @@ public sealed partial class AutoPlayer : IInputSource
     readonly IInputSource? inner;
     readonly List<Vector3> path = new(32);
     readonly BotReport report;
+    readonly BotShopper shopper = new();
+    readonly BotBonuses bonuses;
+    float menuOpenedAt = float.NegativeInfinity;
+    UpgradesShop[] upgradePads = global::System.Array.Empty<UpgradesShop>();
+    Shop? padsOf;
     BotTarget target;
     Vector3 goal;
     int pathIndex;
@@ -39,6 +44,7 @@ public sealed partial class AutoPlayer : IInputSource
     {
         this.inner = inner;
         this.report = report;
+        bonuses = new BotBonuses(report);
     }
 
     public BotReport Report => report;
@@ -81,6 +87,29 @@ public sealed partial class AutoPlayer : IInputSource
         report.Observe(time.time);
         if (TapSaleButton(input, now)) return;
         input.gamepadConnected = true;
+        if (Shop.Instance is { } current) bonuses.Observe(current);
+        if (bonuses.PopupButton(target.kind, time.time, out var button))
+        {
+            input.SetGamepadLeftStick(Vector2.Zero);
+            Tap(input, button, now);
+            return;
+        }
+        if (BotShopper.AnyMenuOpen)
+        {
+            input.SetGamepadLeftStick(Vector2.Zero);
+            menuOpenedAt = time.time;
+            if (shopper.Act(out var at, out var scroll) && at != default)
+            {
+                if (scroll != 0f)
+                {
+                    input.SetPointer(at);
+                    input.AddScroll(scroll);
+                    tapUntil = now + 0.1f;
+                }
+                else Tap(input, at, now);
+            }
+            return;
+        }
         input.SetGamepadLeftStick(Steer(player, time.time));
     }
 
@@ -191,6 +220,13 @@ public sealed partial class AutoPlayer : IInputSource
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
         padGoal = null;
 
+        // A shop done with goes before serving it, or a busy shop would never be left.
+        if (inventory.IsEmpty && !BotShopper.AnyMenuOpen && ReadyToLeave(time) && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
+        {
+            leavingLevel = true;
+            return new BotTarget(BotTargetKind.LevelDoor, exit);
+        }
+
         if (!inventory.IsEmpty)
         {
             var rack = MostShortRack(shop, rackGoal);
@@ -212,17 +248,16 @@ public sealed partial class AutoPlayer : IInputSource
             return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);
 
         var pad = CheapestAffordablePad(wallet?.Money ?? 0);
+        var upgrades = UpgradesPadWorthAVisit(shop, wallet?.Money ?? 0, time, out long upgradePrice);
+        if (upgrades is not null && (pad is null || upgradePrice < pad.Cost))
+            return new BotTarget(BotTargetKind.Upgrades, upgrades.transform.position);
+        if (pad is null && bonuses.Choose(time) is { } bonus) return bonus;
         if (pad is not null)
         {
             padGoal = pad;
             return new BotTarget(BotTargetKind.Pad, pad.transform.position);
         }
 
-        if (ShopIsBuiltOut() && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
-        {
-            leavingLevel = true;
-            return new BotTarget(BotTargetKind.LevelDoor, exit);
-        }
 
         if (storage is not null && !inventory.IsFull && MostShortRack(shop, null) is not null)
             return new BotTarget(BotTargetKind.Storage, storage.transform.position);
@@ -269,6 +304,30 @@ public sealed partial class AutoPlayer : IInputSource
 
     // Behind the rack (customers stand in front), within the player's reach of it.
     static Vector3 ServiceSpot(Rack rack) => rack.transform.position + Vector3.Transform(new Vector3(0, 0, 1.25f), rack.transform.rotation);
+
+    // A menu is worth opening when its cheapest upgrade seen last time is affordable now (or it
+    // was never opened); a closed menu is left alone for a while, so the bot walks off its pad.
+    UpgradesShop? UpgradesPadWorthAVisit(Shop shop, long money, float time, out long price)
+    {
+        price = long.MaxValue;
+        if (time - menuOpenedAt < 20f) return null;
+        if (!ReferenceEquals(padsOf, shop))
+        {
+            padsOf = shop;
+            upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>();
+        }
+        foreach (var pad in upgradePads)
+        {
+            if (!EngineObject.IsAlive(pad) || !pad.gameObject.activeInHierarchy) continue;
+            long cheapest = shopper.CheapestSeen(pad.customersShop);
+            if (cheapest != long.MaxValue && money >= cheapest)
+            {
+                price = cheapest;
+                return pad;
+            }
+        }
+        return null;
+    }
 
     BuildableObject? CheapestAffordablePad(long money)
     {

@@ -153,6 +153,7 @@ public sealed partial class BotReport : ILogSink
         }
 
         CheckRacks(current, time);
+        CheckStaff(time);
         if (time >= nextCustomerCheck)
         {
             nextCustomerCheck = time + CustomerCheckPeriod;
@@ -170,6 +171,7 @@ public sealed partial class BotReport : ILogSink
         lastQueue = 0;
         pads = EngineObject.FindObjectsOfType<BuildableObject>(true);
         completed = new bool[pads.Length];
+        UpgradePurchases.Report = OnPurchase;
         // Builds restored from an earlier run are not this run's.
         for (int i = 0; i < pads.Length; i++) completed[i] = pads[i].IsCompleted;
     }
@@ -275,6 +277,7 @@ public sealed partial class BotReport : ILogSink
         AppendMoneySources(sb, c);
         sb.Append(c, $"  customers served: {CustomersServed}\n");
         sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
+        AppendStaff(sb, c);
         sb.Append(c, $"  adverts: {InterstitialsSeen} interstitial(s) shown, {RewardedVideosWatched} of {RewardedVideosSeen} rewarded video(s) watched to the end\n");
         if (AllHeld) sb.Append("  invariants: all held\n");
         else

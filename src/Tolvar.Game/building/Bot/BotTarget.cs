@@ -13,6 +13,10 @@ public enum BotTargetKind
     Tip,
     StockMachine,
     SaleSpot,
+    Upgrades,
+    MoneySpot,
+    Paycheck,
+    AssistantPad,
 }
 
 /// Where the bot walks and why.

@@ -1,0 +1,93 @@
+using Tolvar.Engine.Interface;
+using Tolvar.Enums;
+using Tolvar.Gameplay.Player;
+using Tolvar.UI;
+
+namespace Tolvar.Gameplay;
+
+/// <summary>
+/// The autoplayer's hands in an open upgrades menu: it picks the upgrade to buy (a free video
+/// grade first, then the cashier, then the cheapest it can afford), taps its tab, scrolls it into
+/// view and taps it; when nothing more can be bought it taps the close button. It also remembers
+/// the cheapest price it saw per menu, to know when a visit to the pad is worth it.
+/// </summary>
+public sealed class BotShopper
+{
+    readonly long[] cheapestSeen = { 0, 0 };
+
+    /// The price (after the level multiplier) of the cheapest upgrade seen on the last visit; 0
+    /// when never visited or a video grade was on offer; long.MaxValue when all were bought.
+    public long CheapestSeen(bool customers) => cheapestSeen[customers ? 1 : 0];
+
+    /// Whether both menus were seen with nothing left to buy.
+    public bool AllBought => cheapestSeen[0] == long.MaxValue && cheapestSeen[1] == long.MaxValue;
+
+    /// A new level has menus of its own, not seen yet.
+    public void Forget() => Array.Clear(cheapestSeen);
+
+    /// Acts on an open menu; returns a point to tap, a scroll over a point, or nothing.
+    public bool Act(out Vector2 tapAt, out float scroll)
+    {
+        tapAt = default;
+        scroll = 0f;
+        var shop = UpgradesMenu.Instance;
+        var customers = CustomersUpgradesMenu.Instance;
+        if (shop is not null && shop.IsOpen) return Act(shop.IsInteractable, shop.Buttons, shop.categoriesButtons, shop.categoriesViewports, shop.closeButton, shop.CategoryIndexSelected, 0, out tapAt, out scroll);
+        if (customers is not null && customers.IsOpen) return Act(customers.IsInteractable, customers.Buttons, customers.categoriesButtons, customers.categoriesViewports, customers.closeButton, customers.CategoryIndexSelected, 1, out tapAt, out scroll);
+        return false;
+    }
+
+    public static bool AnyMenuOpen => (UpgradesMenu.Instance?.IsOpen ?? false) || (CustomersUpgradesMenu.Instance?.IsOpen ?? false);
+
+    bool Act(bool interactable, IReadOnlyList<UpgradeButton[]> pages, Button[] tabs, GameObject[] viewports, Button? close, int selected, int which,
+        out Vector2 tapAt, out float scroll)
+    {
+        tapAt = default;
+        scroll = 0f;
+        if (!interactable) return true;
+        long money = PlayerCharacter.Wallet?.Money ?? 0;
+        UpgradeButton? best = null;
+        int bestPage = -1;
+        long cheapest = long.MaxValue;
+        for (int p = 0; p < pages.Count; p++)
+            foreach (var b in pages[p])
+            {
+                if (b.UpgradeIsMaxed) continue;
+                long price = b.IsRV ? 0 : b.Price;
+                cheapest = Math.Min(cheapest, price);
+                if (!b.CanBuy || b.ButtonComponent is not { interactable: true }) continue;
+                if (best is null || Rank(b) < Rank(best)) { best = b; bestPage = p; }
+            }
+        cheapestSeen[which] = cheapest;
+        if (best is null)
+        {
+            if (close is not null) tapAt = Centre(close.GetComponent<UIRect>()!);
+            return true;
+        }
+        if (bestPage != selected)
+        {
+            tapAt = Centre(tabs[bestPage].GetComponent<UIRect>()!);
+            return true;
+        }
+        var view = viewports[bestPage].GetComponent<UIRect>()!.screenRect;
+        var r = best.GetComponent<UIRect>()!.screenRect;
+        if (r.y < view.y || r.y + r.height > view.y + view.height)
+        {
+            tapAt = new Vector2(view.x + view.width * 0.5f, view.y + view.height * 0.5f);
+            scroll = r.y < view.y ? 1f : -1f;
+            return true;
+        }
+        tapAt = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        _ = money;
+        return true;
+    }
+
+    // Videos cost nothing; the cashier frees the player from the cashbox; then the cheapest.
+    static long Rank(UpgradeButton b) => b.IsRV ? -2 : b.type == UpgradeType.Cashier ? -1 : b.Price;
+
+    static Vector2 Centre(UIRect rect)
+    {
+        var r = rect.screenRect;
+        return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+    }
+}

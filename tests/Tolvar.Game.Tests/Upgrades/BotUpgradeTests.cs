@@ -1,0 +1,27 @@
+using Tolvar.Engine.Ads;
+using Tolvar.Game.Tests.Services;
+using Tolvar.Gameplay;
+
+namespace Tolvar.Game.Tests.Upgrades;
+
+public sealed class BotUpgradeTests
+{
+    [Fact]
+    public void The_bot_buys_from_the_menus_with_money_and_videos_and_takes_the_rewarded_bonuses()
+    {
+        using var game = AdsFixture.Start(AdFillMode.Fill, tutorialStep: 0);
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+        game.StepSeconds(480f);
+
+        Assert.True(report.AllHeld, report.Summary());
+        Assert.Contains(report.Purchases, p => p.video);
+        Assert.Contains(report.Purchases, p => !p.video && p.price > 0);
+        Assert.Contains(report.Bonuses, b => b.what.StartsWith("money spot", StringComparison.Ordinal));
+        Assert.Contains(report.Bonuses, b => b.what.StartsWith("paycheck", StringComparison.Ordinal));
+        Assert.Contains(report.Bonuses, b => b.what.StartsWith("assistant", StringComparison.Ordinal));
+        Assert.Equal(report.RewardedVideosSeen, report.RewardedVideosWatched);
+        Assert.Contains("upgrades bought:", report.Summary());
+    }
+}
