@@ -63,8 +63,7 @@ public sealed class SaleActivator : Behaviour
     }
 
     /// Hours, minutes and seconds of the remaining time, two digits each (whole days are not shown).
-    public static string CounterText(TimeSpan time) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", time.Hours, time.Minutes, time.Seconds);
+    public static string CounterText(TimeSpan time) => RewardedPad.CountdownText(time);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -48,8 +48,7 @@ public sealed class TipsTests
         var tip = SaleTemplates.Tips.Instantiate(new Vector3(-2f, 1.35f, 0f), Quaternion.Identity).GetComponent<Tips>()!;
         game.StepUntil(() => tip.IsLying, 2f);
         Assert.Equal(20, tip.Amount);
-        game.Store.SetGrade(Tolvar.Enums.UpgradeType.VIPCash, 1);
-        Tips.RefreshAmounts();
+        UpgradePurchases.Apply(Tolvar.Enums.UpgradeType.VIPCash, 0, game.Store, Tolvar.Gameplay.Player.PlayerCharacter.Instance);
         Assert.Equal(40, tip.Amount);
         long before = game.Wallet.Money;
         game.PlacePlayer(tip.transform.position);
