@@ -16,7 +16,7 @@ public static class SaleTemplates
     public static readonly Template SaleMenu = new(SaleMenuPath, BuildSaleMenu);
 
     static readonly Color Gold = Color.Hex("#FFC83D");
-    static readonly Color SaleRed = Color.Hex("#EF476F");
+    static readonly Color SaleOrange = Color.Hex("#F3722C");
 
     /// A gold coin over a small bundle that spins where it lies.
     static void BuildTips(GameObject root)
@@ -44,19 +44,9 @@ public static class SaleTemplates
 
     static void BuildSaleMenu(GameObject root)
     {
-        var rect = root.AddComponent<UIRect>();
-        rect.sizeDelta = new Vector2(300, 150);
-        var panel = root.AddComponent<Image>();
-        panel.color = new Color(0.98f, 0.97f, 0.93f, 0.97f);
-        panel.cornerRadius = 20f;
-        root.AddComponent<CanvasGroup>();
-        var text = InterfaceLayout.Label(rect, "Text", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(280, 68), "SALE!", 24);
-        text.bold = true;
-        text.color = new Color(0.18f, 0.2f, 0.25f);
-        text.raycastTarget = false;
-        var buttonImage = InterfaceLayout.Panel(rect, "Start", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(220, 60), SaleRed, 16f);
-        var button = buttonImage.gameObject.AddComponent<Button>();
-        var label = InterfaceLayout.Label(buttonImage, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 56), "START", 28);
+        var (text, button) = RewardedTemplates.PopupPanel(root, "Start");
+        text.fontSize = 24;
+        var label = InterfaceLayout.Label(button, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 56), "START", 28);
         label.bold = true;
         label.raycastTarget = false;
         var menu = root.AddComponent<Tolvar.UI.PopupMenu>();
@@ -68,28 +58,14 @@ public static class SaleTemplates
     /// over it while it cannot.
     public static SaleActivator Spot(Transform parent, string name, Vector3 at)
     {
-        var root = Child(parent, name, at);
+        var root = RewardedTemplates.Tile(parent, name, at, SaleOrange, 0.6f, out var counter);
         root.layer = ContentPack.InteractiveLayer;
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.6f;
-        trigger.center = new Vector3(0, 0.3f, 0);
-        var tile = MeshRenderer.Add(Child(root, "Tile", new Vector3(0, 0.02f, 0)), MeshKind.Cylinder, new Vector3(1.5f, 0.05f, 1.5f), SaleRed);
-        tile.castShadows = false;
-        tile.material.opacity = 0.9f;
-        var ring = MeshRenderer.Add(Child(root, "Ring", new Vector3(0, 0.05f, 0)), MeshKind.Ring, new Vector3(1.65f, 0.02f, 1.65f), Color.white);
-        ring.innerRatio = 0.88f;
-        ring.castShadows = false;
         var ready = Child(root, "Ready Sign", new Vector3(0, 1.1f, 0));
         var readyText = ready.AddComponent<WorldText>();
         readyText.text = "SALE";
         readyText.fontSize = 0.5f;
         readyText.color = Color.Hex("#FFF3C4");
         readyText.outlineWidth = 0.06f;
-        var counter = Child(root, "Counter", new Vector3(0, 1.1f, 0)).AddComponent<WorldText>();
-        counter.text = "00:00:00";
-        counter.fontSize = 0.42f;
-        counter.outlineWidth = 0.06f;
         var spot = root.AddComponent<SaleActivator>();
         spot.saleMenuPrefab = SaleMenu;
         spot.menuSpot = Child(root, "Menu Spot", new Vector3(0, 3.6f, 0)).transform;
