@@ -78,17 +78,34 @@ public sealed class FirstShopRestartTests
 
 public sealed class BotRouteTests
 {
-    [Fact]
-    public void From_a_built_out_first_shop_the_bot_walks_through_the_door_across_the_map_into_the_second_shop_and_builds_there()
+    static TestGame FromBuiltOutFirstShop() => TestGame.Create(folder =>
     {
-        using var game = TestGame.Create(folder =>
-        {
-            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
-                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-        }, frameLength: 1f / 30f).StartGameScene();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveBeforeTheMap")))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+    }, frameLength: 1f / 30f).StartGameScene();
+
+    [Fact]
+    public void A_bot_resumed_in_a_built_out_shop_stays_to_buy_its_upgrades_first()
+    {
+        using var game = FromBuiltOutFirstShop();
         var report = new BotReport();
         game.World.Log.AddSink(report);
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+
+        game.StepSeconds(90);
+
+        Assert.Equal(new[] { 0 }, report.Visits.Select(v => v.level).ToArray());
+        Assert.True(report.AllHeld, report.Summary());
+    }
+
+    [Fact]
+    public void From_a_built_out_first_shop_the_bot_walks_through_the_door_across_the_map_into_the_second_shop_and_builds_there()
+    {
+        using var game = FromBuiltOutFirstShop();
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        // The save comes from before the upgrade menus: the bot is told not to stay for them.
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report) { FirstShopUpgradesPatience = 0 };
 
         game.Runner.StepUntil(() => report.Builds.Count >= 2 && report.LevelIndex == Tolvar.Content.Templates.LevelIndex.SecondShop, 120, "two builds in the second shop");
 

@@ -45,18 +45,21 @@ public sealed partial class AutoPlayer
     float builtOutSince = -1f;
 
     /// The bot leaves a built-out shop once it has bought every upgrade on offer there, or after
-    /// some time of trying, so that one slow shop never holds up the map: the first shop is bought
-    /// out (ShopUpgradesPatience), later ones, whose upgrades cost ten and a hundred times more,
-    /// get LaterShopUpgradesPatience.
-    public const float ShopUpgradesPatience = 1500f;
-    public const float LaterShopUpgradesPatience = 600f;
+    /// some seconds of trying, so that one slow shop never holds up the map: the first shop is
+    /// given long enough to be bought out, later ones, whose upgrades cost ten and a hundred times
+    /// more, less.
+    public float FirstShopUpgradesPatience { get; init; } = 1500f;
+    public float LaterShopUpgradesPatience { get; init; } = 600f;
 
     bool ReadyToLeave(float time)
     {
         if (!ShopIsBuiltOut()) return false;
         if (builtOutSince < 0f) builtOutSince = time;
-        bool hasMenus = upgradePads is { Length: > 0 } && ReferenceEquals(padsOf, Shop.Instance);
-        float patience = currentLevel == 0 ? ShopUpgradesPatience : LaterShopUpgradesPatience;
+        if (Shop.Instance is not { } shop) return false;
+        // The menus are looked for here too: a game resumed in a built-out shop has not seen them yet.
+        FindUpgradePads(shop);
+        bool hasMenus = upgradePads.Length > 0;
+        float patience = currentLevel == 0 ? FirstShopUpgradesPatience : LaterShopUpgradesPatience;
         return !hasMenus || shopper.AllBought || time - builtOutSince >= patience;
     }
 

@@ -311,11 +311,7 @@ public sealed partial class AutoPlayer : IInputSource
     {
         price = long.MaxValue;
         if (time - menuOpenedAt < 20f) return null;
-        if (!ReferenceEquals(padsOf, shop))
-        {
-            padsOf = shop;
-            upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>();
-        }
+        FindUpgradePads(shop);
         foreach (var pad in upgradePads)
         {
             if (!EngineObject.IsAlive(pad) || !pad.gameObject.activeInHierarchy) continue;
@@ -327,6 +323,13 @@ public sealed partial class AutoPlayer : IInputSource
             }
         }
         return null;
+    }
+
+    void FindUpgradePads(Shop shop)
+    {
+        if (ReferenceEquals(padsOf, shop)) return;
+        padsOf = shop;
+        upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>();
     }
 
     BuildableObject? CheapestAffordablePad(long money)
