@@ -14,6 +14,9 @@ public sealed class BotTests
         game.World.InputSource = bot;
 
         game.StepSeconds(600f);
+        // The bot looks at the world at the start of each frame: let it see the last frame's end too
+        // (a pad paid on that frame).
+        report.Observe(game.World.Time.time);
 
         Assert.True(report.AllHeld, report.Summary());
         Assert.True(report.FirstPaymentTime is > 0.1f and < 60f, report.Summary());
@@ -21,8 +24,14 @@ public sealed class BotTests
         Assert.True(report.Builds.Count >= 5, report.Summary());
         Assert.Contains(report.Builds, b => b.name == "Area 1 Pad");
         Assert.True(report.CustomersServed > 0);
+        // The shop's other money: the stock machine bought in the first area, a sale and its VIPs' tips.
+        Assert.Contains(report.Builds, b => b.name == "Stock Machine 1 Pad");
+        Assert.True(report.StockCollections > 0 && report.StockMoney > 0, report.Summary());
+        Assert.True(report.SalesStarted >= 1 && report.TipsCollected >= 1, report.Summary());
+        Assert.Contains("sales started: ", report.Summary());
         Assert.Equal(report.MoneyEarned - report.MoneySpent, game.Wallet.Money);
-        Assert.Equal(report.Builds.Count, game.Store.GetBuiltObjectsNameArray.Length);
+        // The stock machine's money may carry the bot through the door within the ten minutes.
+        Assert.Equal(report.Builds.Count(b => b.level == report.LevelIndex), game.Store.GetBuiltObjectsNameArray.Length);
     }
 
     [Fact]

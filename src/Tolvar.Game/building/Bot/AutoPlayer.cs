@@ -85,6 +85,7 @@ public sealed partial class AutoPlayer : IInputSource
             return;
         }
         report.Observe(time.time);
+        if (TapSaleButton(input, now)) return;
         input.gamepadConnected = true;
         if (Shop.Instance is { } current) bonuses.Observe(current);
         if (bonuses.PopupButton(target.kind, time.time, out var button))
@@ -242,6 +243,9 @@ public sealed partial class AutoPlayer : IInputSource
 
         var heap = HeapToCollect(time);
         if (heap is not null) return new BotTarget(BotTargetKind.Heap, heap.transform.position);
+
+        var source = ChooseMoneySource(time);
+        if (source.kind != BotTargetKind.None) return source;
 
         if (cashbox is not null && (cashbox.MoneyCount > 0 || CustomersWaiting(cashbox)))
             return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);
