@@ -165,6 +165,9 @@ public sealed partial class AutoPlayer : IInputSource
     {
         var position = player.transform.position;
         var next = Choose(position, time);
+        // A level just opened: hands off the stick for a moment, as a person lets go of it there
+        // (the map's entrances lead in only once it was let go).
+        if (time < handsOffUntil) return Vector2.Zero;
         if (next.kind != target.kind || Vector3.DistanceSquared(next.position, goal) > 0.01f)
         {
             target = next;
