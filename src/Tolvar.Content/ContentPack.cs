@@ -35,6 +35,8 @@ public static class ContentPack
         world.Resources.RegisterTemplate(MoneyTemplates.FlyingIcon);
         world.Resources.RegisterTemplate(MoneyTemplates.PopUp);
         world.Resources.RegisterTemplate(HeapTemplates.MoneyHeap);
+        world.Resources.RegisterTemplate(SaleTemplates.Tips);
+        world.Resources.RegisterTemplate(SaleTemplates.SaleMenu);
         world.Resources.RegisterTemplate(StoreTemplates.Storage);
         world.Resources.RegisterTemplate(StoreTemplates.FloorCircle);
         world.Resources.RegisterTemplate(StoreTemplates.Sparkle);

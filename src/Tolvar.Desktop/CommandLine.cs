@@ -153,7 +153,7 @@ public static class CommandLine
                     break;
                 case "--channel":
                     if (!Value(out v, out e)) return Fail(e, out error);
-                    if (!IsChannelName(v)) return Fail($"--channel needs a name of letters, digits, '-' or '_' (up to 32), not '{v}'", out error);
+                    if (!Tolvar.Settings.ServiceSettings.IsChannelName(v)) return Fail($"--channel needs a name of letters, digits, '-' or '_' (up to 32), not '{v}'", out error);
                     options = options with { Channel = v };
                     break;
                 case "--ads":
@@ -175,9 +175,6 @@ public static class CommandLine
             return Fail("--screenshot needs a window and cannot be used with --headless", out error);
         return true;
     }
-
-    static bool IsChannelName(string v) =>
-        v.Length is > 0 and <= 32 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     static bool Int(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

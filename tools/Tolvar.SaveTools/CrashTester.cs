@@ -147,7 +147,10 @@ public static class CrashTester
         while (at.Count < Math.Min(options.Snapshots, frames - 1)) at.Add(r.Next(60, frames));
         var lost = new List<double>();
         using var game = new InProcessGame(folder, bot: true, seed: (ulong)options.Seed);
-        double? dirtySince = null;
+        // The states the record went through that the file has not caught up with yet, each with
+        // the time it replaced the one before: the play lost at a kill is the age of the oldest
+        // change the file does not hold (a file that holds an earlier state holds the changes up to it).
+        var pending = new List<(string digest, double since)>();
         string path = Path.Combine(folder, "progress.json");
         for (int f = 0; f < frames; f++)
         {
@@ -157,9 +160,14 @@ public static class CrashTester
             string memory = Digest(store.Progress);
             string disk = File.Exists(path) ? DigestOfFile(File.ReadAllText(path)) : "";
             double now = game.World.Time.unscaledTimeAsDouble;
-            if (memory == disk) dirtySince = null;
-            else dirtySince ??= now - InProcessGame.FrameLength;
-            if (at.Contains(f)) lost.Add(dirtySince is null ? 0 : now - dirtySince.Value);
+            if (memory == disk) pending.Clear();
+            else
+            {
+                if (pending.Count == 0 || pending[^1].digest != memory) pending.Add((memory, now - InProcessGame.FrameLength));
+                int held = pending.FindLastIndex(p => p.digest == disk);
+                if (held >= 0) pending.RemoveRange(0, held + 1);
+            }
+            if (at.Contains(f)) lost.Add(pending.Count == 0 ? 0 : now - pending[0].since);
         }
         return lost;
     }

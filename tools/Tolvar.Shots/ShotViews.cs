@@ -39,7 +39,8 @@ public static class ShotViews
                 return true;
             case "full-shop":
                 StartShop(runner, AllPads);
-                Play(runner, 45f);
+                // A built-out shop would be left through its door for the map.
+                Play(runner, 45f, staysInLevel: true);
                 return true;
             case "area-opening":
                 StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4");
@@ -70,11 +71,11 @@ public static class ShotViews
     };
 
     /// The autoplayer plays for a while: customers come, shop and queue.
-    static void Play(HeadlessRunner runner, float seconds)
+    static void Play(HeadlessRunner runner, float seconds, bool staysInLevel = false)
     {
         var report = new BotReport();
         runner.World.Log.AddSink(report);
-        runner.World.InputSource = new AutoPlayer(runner.World.InputSource, report);
+        runner.World.InputSource = new AutoPlayer(runner.World.InputSource, report) { StaysInLevel = staysInLevel };
         runner.StepSeconds(seconds);
     }
 

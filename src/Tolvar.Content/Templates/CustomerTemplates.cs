@@ -28,7 +28,7 @@ public static class CustomerTemplates
 
     public static readonly Template CheckMarker = new(CheckMarkerPath, BuildCheckMarker);
     public static readonly Template Customer = new(CustomerPath, root => Build<Gameplay.Customer>(root, Outfits, 2.2f));
-    public static readonly Template VIP = new(VIPPath, root => Build<Gameplay.VIP>(root, VipOutfits, 3.0f));
+    public static readonly Template VIP = new(VIPPath, root => Build<Gameplay.VIP>(root, VipOutfits, 3.0f).tipsPrefab = SaleTemplates.Tips);
 
     static T Build<T>(GameObject root, (string shirt, string pants, string hair)[] outfits, float agentSpeed) where T : Gameplay.Customer, new()
     {

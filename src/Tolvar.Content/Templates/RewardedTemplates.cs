@@ -26,22 +26,8 @@ public static class RewardedTemplates
 
     static void BuildPopupMenu(GameObject root)
     {
-        var rect = root.AddComponent<UIRect>();
-        rect.sizeDelta = new Vector2(300, 150);
-        var panel = root.AddComponent<Image>();
-        panel.color = new Color(0.98f, 0.97f, 0.93f, 0.97f);
-        panel.cornerRadius = 20f;
-        root.AddComponent<CanvasGroup>();
-        var text = Place(root, "Text", new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(280, 64)).AddComponent<Text>();
-        text.fontSize = 26;
-        text.bold = true;
-        text.color = new Color(0.18f, 0.2f, 0.25f);
-        text.raycastTarget = false;
-        var buttonGo = Place(root, "Watch", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(220, 60));
-        var image = buttonGo.AddComponent<Image>();
-        image.color = VideoRed;
-        image.cornerRadius = 16f;
-        var button = buttonGo.AddComponent<Button>();
+        var (text, button) = PopupPanel(root, "Watch");
+        var buttonGo = button.gameObject;
         var icon = Place(buttonGo, "Play", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(36, 28)).AddComponent<Image>();
         icon.color = Color.white;
         icon.cornerRadius = 6f;
@@ -62,6 +48,27 @@ public static class RewardedTemplates
         menu.dynamicText = text;
     }
 
+    /// A pop-up's panel: its text at the top and a red action button below, named <paramref name="buttonName"/>.
+    internal static (Text text, Button button) PopupPanel(GameObject root, string buttonName)
+    {
+        var rect = root.AddComponent<UIRect>();
+        rect.sizeDelta = new Vector2(300, 150);
+        var panel = root.AddComponent<Image>();
+        panel.color = new Color(0.98f, 0.97f, 0.93f, 0.97f);
+        panel.cornerRadius = 20f;
+        root.AddComponent<CanvasGroup>();
+        var text = Place(root, "Text", new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(280, 64)).AddComponent<Text>();
+        text.fontSize = 26;
+        text.bold = true;
+        text.color = new Color(0.18f, 0.2f, 0.25f);
+        text.raycastTarget = false;
+        var buttonGo = Place(root, buttonName, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(220, 60));
+        var image = buttonGo.AddComponent<Image>();
+        image.color = VideoRed;
+        image.cornerRadius = 16f;
+        return (text, buttonGo.AddComponent<Button>());
+    }
+
     static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var go = new GameObject(name);
@@ -73,7 +80,8 @@ public static class RewardedTemplates
         return go;
     }
 
-    static GameObject Tile(Transform parent, string name, Vector3 at, Color color, float radius, out WorldText timer)
+    /// A round tile on the floor with a white ring, its trigger and a countdown over it.
+    internal static GameObject Tile(Transform parent, string name, Vector3 at, Color color, float radius, out WorldText timer)
     {
         var root = Child(parent, name, at);
         var trigger = root.AddComponent<SphereCollider>();

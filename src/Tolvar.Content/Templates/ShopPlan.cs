@@ -37,6 +37,10 @@ public sealed record ShopPlan
     /// Where the heap lies; beside the street door when not set.
     public Vector3? HeapAt { get; init; }
     public int HeapBundles { get; init; } = 12;
+    /// Stock machines bought on pads, in the hall or in an area.
+    public StockSpot[] Stocks { get; init; } = global::System.Array.Empty<StockSpot>();
+    /// Where the sale spot lies (none when not set).
+    public Vector3? SaleSpot { get; init; }
     /// The upgrade pads and the rewarded pads, when the shop has them.
     public BonusPlan? Bonuses { get; init; }
 }

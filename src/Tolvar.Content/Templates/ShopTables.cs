@@ -41,6 +41,7 @@ public static class ShopTables
             }, PadInPreviousArea: true),
         },
         HeapAmount = 100,
+        SaleSpot = new Vector3(4.4f, 0, -5.6f),
         Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5.2f), MoneySpot: new Vector3(-5f, 0, -5.6f),
             Paycheck: new Vector3(-4.3f, 0, -1.2f), AssistantPad: new Vector3(-8f, 0, 0.8f)),
     };
@@ -83,6 +84,7 @@ public static class ShopTables
             }, PadInPreviousArea: true),
         },
         HeapAmount = 100,
+        SaleSpot = new Vector3(4.9f, 0, -5.6f),
         Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5f), MoneySpot: new Vector3(-6f, 0, -5.6f),
             Paycheck: new Vector3(-5.3f, 0, -1.2f), AssistantPad: new Vector3(-8.9f, 0, 1.2f)),
     };

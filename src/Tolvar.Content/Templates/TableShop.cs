@@ -101,6 +101,16 @@ public static class TableShop
             pads[i] = pad;
         }
         if (p.Exit is { } exit) ExitDoor(p, exit, areas, pads);
+        foreach (var stock in p.Stocks)
+        {
+            var parent = stock.Area >= 0 ? areas[stock.Area].transform : s;
+            StockTemplates.PlaceWithPad(parent, stock.Name, new Vector3(stock.X, 0, stock.Z) - parent.position, stock.Cost);
+        }
+        if (p.SaleSpot is { } sale)
+        {
+            SaleTemplates.Spot(s, "Sale Spot", sale);
+            shop.saleCamera = SaleTemplates.Camera(s, new Vector3(mid, 15, p.Z0 - 7), new Vector3(mid, 0, (p.Z0 + p.Z1) / 2f + 1));
+        }
         if (p.Areas.Length > 0) RouteLine(s, p);
 
         if (p.HeapAmount > 0) HeapTemplates.Place(r, "Money Heap 1", p.HeapAt ?? new Vector3(p.EntryX + 1.5f, 0, p.Z0 + 1.5f), p.HeapAmount, p.HeapBundles);

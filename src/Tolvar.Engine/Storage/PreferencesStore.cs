@@ -95,11 +95,38 @@ public sealed class PreferencesStore
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        WrongKind(key, v, "whole number");
+        return defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is float f) return f;
+        WrongKind(key, v, "number");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        WrongKind(key, v, "text");
+        return defaultValue;
+    }
+
+    // An entry of another kind than the game reads (a file edited by hand or damaged): its
+    // default is used, said once per key.
+    void WrongKind(string key, object held, string wanted)
+    {
+        if (!wrongKinds.Add(key)) return;
+        string kind = held switch { int => "a whole number", float => "a number", _ => "text" };
+        world.Log.Warning($"Preferences: '{key}' holds {kind} where a {wanted} is read; its default is used until it is set again.");
+    }
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -176,6 +203,7 @@ public sealed class PreferencesStore
     double retryAt;
     readonly OnceLog writeFailures = new();
     readonly OnceLog refusals = new();
+    readonly HashSet<string> wrongKinds = new(StringComparer.Ordinal);
 
     string Serialize()
     {

@@ -67,8 +67,13 @@ public static class UpgradePurchases
                     spawner.SetVipChance(store.GetGradeValue(type));
                 }
                 break;
+            case UpgradeType.VIPCash:
+                Raise(store, type);
+                // Tips lying on the floor pay the new amount.
+                Tips.RefreshAmounts();
+                break;
             default:
-                // Bags, cash and tips are read when next needed.
+                // Bags and cash are read when next needed.
                 Raise(store, type);
                 break;
         }

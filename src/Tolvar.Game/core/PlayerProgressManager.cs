@@ -75,6 +75,7 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
         currentLevel = PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level);
         if (currentLevel >= LevelsCount || currentLevel < 0)
         {
+            Log.Warning($"The saved level {currentLevel} does not exist (levels 0 to {LevelsCount - 1}); the first shop opens.");
             PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, 0);
             currentLevel = 0;
         }

@@ -76,11 +76,33 @@ public sealed class ServiceSettings : Tolvar.System.StaticScriptableObject<Servi
         Seed = seed,
     };
 
+    /// Longest load, close-button wait and video the simulated network accepts, in seconds: an
+    /// advert that could never be closed would hold the game for ever.
+    public const float MaxAdvertSeconds = 120f;
+
+    /// A channel name as the game reports and stores it: letters, digits, '-' or '_', up to 32.
+    public static bool IsChannelName(string? v) =>
+        v is { Length: > 0 and <= 32 } && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    /// What is wrong with the channel or the simulated network's numbers, or null when they can be used.
+    public string? ValuesProblem()
+    {
+        if (!IsChannelName(channel)) return "channel must be a name of letters, digits, '-' or '_' (up to 32)";
+        static bool Within(float v, float min, float max) => float.IsFinite(v) && v >= min && v <= max;
+        if (!Within(adFillRate, 0f, 1f)) return $"adFillRate {adFillRate} is not between 0 and 1";
+        if (!Within(adLoadSecondsMin, 0f, MaxAdvertSeconds)) return $"adLoadSecondsMin {adLoadSecondsMin} is not between 0 and {MaxAdvertSeconds}";
+        if (!Within(adLoadSecondsMax, adLoadSecondsMin, MaxAdvertSeconds)) return $"adLoadSecondsMax {adLoadSecondsMax} is not between adLoadSecondsMin and {MaxAdvertSeconds}";
+        if (!Within(interstitialCloseAfterSeconds, 0f, MaxAdvertSeconds)) return $"interstitialCloseAfterSeconds {interstitialCloseAfterSeconds} is not between 0 and {MaxAdvertSeconds}";
+        if (!Within(rewardedVideoSeconds, 0.1f, MaxAdvertSeconds)) return $"rewardedVideoSeconds {rewardedVideoSeconds} is not between 0.1 and {MaxAdvertSeconds}";
+        return null;
+    }
+
     /// Reads "services.json" from the data folder over the shipped values. A file that cannot be
     /// read is reported and changes nothing.
     public void ApplyOverrides(World world)
     {
-        if (!world.Data.Exists(OverrideFileName)) return;
+        // A folder or anything else under the name is reported by the read below.
+        if (!world.Data.EntryExists(OverrideFileName)) return;
         try
         {
             var mine = JsonSerializer.SerializeToNode(this, ResourceRegistry.JsonOptions)!.AsObject();
@@ -88,6 +110,7 @@ public sealed class ServiceSettings : Tolvar.System.StaticScriptableObject<Servi
                 ?? throw new JsonException("it must hold one JSON object");
             foreach (var (key, value) in given) mine[key] = value?.DeepClone();
             var merged = mine.Deserialize<ServiceSettings>(ResourceRegistry.JsonOptions) ?? throw new JsonException("it is empty");
+            if (merged.ValuesProblem() is { } problem) throw new JsonException(problem);
             foreach (var field in typeof(ServiceSettings).GetFields(global::System.Reflection.BindingFlags.Public | global::System.Reflection.BindingFlags.Instance | global::System.Reflection.BindingFlags.DeclaredOnly))
                 field.SetValue(this, field.GetValue(merged));
             world.Log.Info($"Service settings: {OverrideFileName} read from the data folder.");

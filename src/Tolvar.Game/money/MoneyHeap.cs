@@ -102,13 +102,7 @@ public sealed class MoneyHeap : Behaviour
         Haptics.Light();
     }
 
-    Vector3 AveragePosition()
-    {
-        if (moneyStack.Count == 0) return transform.position;
-        var sum = Vector3.Zero;
-        foreach (var bundle in moneyStack) sum += bundle.transform.position;
-        return sum / moneyStack.Count;
-    }
+    Vector3 AveragePosition() => MoneyPile.MeanPosition(moneyStack, transform.position);
 
     void StopEffects() => HeapEffects.Stop(gameObject);
 }

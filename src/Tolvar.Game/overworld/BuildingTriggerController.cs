@@ -3,7 +3,8 @@ using Tolvar.Gameplay.Player;
 
 namespace Tolvar.Gameplay;
 
-/// The entrance of a building on the map: the player walking in enters the building's shop.
+/// The entrance of a building on the map: the player walking in enters the building's shop,
+/// once the map lets its entrances lead in (see <see cref="OverworldBuildingsManager.EntrancesLeadIn"/>).
 /// Execution order: trigger entry only.
 public sealed class BuildingTriggerController : Behaviour
 {
@@ -11,6 +12,8 @@ public sealed class BuildingTriggerController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.IsPlayer() && connectedBuildingManager is not null) connectedBuildingManager.EnterBuilding();
+        if (!other.IsPlayer() || connectedBuildingManager is null) return;
+        if (OverworldBuildingsManager.Instance is { EntrancesLeadIn: false }) return;
+        connectedBuildingManager.EnterBuilding();
     }
 }

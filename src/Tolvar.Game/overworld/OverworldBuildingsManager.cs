@@ -8,7 +8,9 @@ namespace Tolvar.Gameplay;
 /// objects, which belong to no shop: they are restored from and saved to the global lists.
 /// Execution order: <c>Awake</c> registers the instance (the first one wins); the overworld
 /// manager calls <see cref="InitiateOverworldBuildingsController"/> on its first frame; partly
-/// paid objects are saved when the application pauses or quits and when the map is left.
+/// paid objects are saved when the application pauses or quits and when the map is left;
+/// <c>Update</c> watches, until it happens, for the stick being let go since the map opened
+/// (see <see cref="EntrancesLeadIn"/>).
 /// </summary>
 public sealed class OverworldBuildingsManager : Singleton<OverworldBuildingsManager>
 {
@@ -17,7 +19,42 @@ public sealed class OverworldBuildingsManager : Singleton<OverworldBuildingsMana
     readonly List<BuildingManager> myBuildingManagers = new();
     readonly List<BuildableObject> allBuildableObjectes = new();
 
+    bool stickLetGo;
+    int framesSeen;
+    Vector3 arrivedAt;
+
+    /// Walked this far from where the player arrived, the entrances lead in even with the stick
+    /// never let go (the arrival point is 4.8 m before its building's door).
+    public const float WalkedAwayMetres = 8f;
+
     public IReadOnlyList<BuildingManager> Buildings => myBuildingManagers;
+
+    /// The player arrives on the map just before a building's door: a key, stick or drag still
+    /// held from walking out of a shop would carry them straight back in, so the entrances lead in
+    /// only once the stick has been let go since the map opened (or is at rest as they are reached),
+    /// or once the player has walked away from where they arrived.
+    public bool EntrancesLeadIn => stickLetGo || StickAtRest();
+
+    protected override void Update()
+    {
+        if (stickLetGo) return;
+        // The stick of a freshly loaded scene is first steered after its first frame.
+        var player = Player.PlayerCharacter.Instance;
+        if (framesSeen < 2)
+        {
+            framesSeen++;
+            if (player is not null) arrivedAt = player.transform.position;
+            return;
+        }
+        stickLetGo = StickAtRest()
+            || player is not null && Vector3.DistanceSquared(player.transform.position, arrivedAt) > WalkedAwayMetres * WalkedAwayMetres;
+    }
+
+    static bool StickAtRest()
+    {
+        var stick = Player.InputStickProvider.Instance;
+        return stick is null || !stick.FingerOnScreen;
+    }
 
     public IReadOnlyList<BuildableObject> BuildableObjects => allBuildableObjectes;
 

@@ -30,7 +30,9 @@ public sealed partial class AdNetworkSDK
 
     public static void showInterstitialAd()
     {
-        if (!SDKInit.openInterstitial) { Log.Info("插屏广告未开启"); return; }
+        // Switched off, the request still ends: whoever waits for it (the player's movement, the
+        // timer) goes on.
+        if (!SDKInit.openInterstitial) { Log.Info("插屏广告未开启"); FinishInterstitial(); return; }
         var sdk = instance;
         Log.Info("显示插屏广告");
         if (sdk is null) { FinishInterstitial(); return; }

@@ -33,7 +33,8 @@ public sealed partial class AdNetworkSDK
 
     public static void ShowVideo()
     {
-        if (!SDKInit.openVideo) { Log.Info("激励广告未开启"); return; }
+        // Switched off, the request still ends, as not watched.
+        if (!SDKInit.openVideo) { Log.Info("激励广告未开启"); FinishVideo(false); return; }
         var sdk = instance;
         Log.Info("显示激励广告");
         Log.Info("Developer show video....");

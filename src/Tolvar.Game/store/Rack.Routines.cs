@@ -15,8 +15,8 @@ public sealed partial class Rack
         int n = Math.Clamp(inventory.ItemsCount, 0, Math.Max(0, Shortage));
         for (int i = 0; i < n; i++)
         {
-            var slot = NextSlotToFill();
-            if (slot is null) continue;
+            int slot = NextSlotToFill();
+            if (slot < 0) continue;
             if (!EngineObject.IsAlive(inventory)) break;
             var bag = inventory.GetLastActiveBag;
             if (bag is null) continue;
@@ -40,8 +40,8 @@ public sealed partial class Rack
         int n = Math.Clamp(assistant.ItemsCount, 0, Math.Max(0, Shortage));
         for (int i = 0; i < n; i++)
         {
-            var slot = NextSlotToFill();
-            if (slot is null) continue;
+            int slot = NextSlotToFill();
+            if (slot < 0) continue;
             var bag = assistant.LastActiveBag;
             if (bag is null) continue;
             CreateBag(bag, slot);
@@ -76,29 +76,36 @@ public sealed partial class Rack
         IsBusy = false;
     }
 
-    /// Fills every empty slot at once with a small pop (not those a bag is flying to); a sale calls it.
+    /// Fills every empty slot at once with a small pop; a sale calls it. A slot a bag is still
+    /// flying to is filled now too: the refill takes it over and that bag lands on a full slot,
+    /// so the rack raises the shop's capacity once, whichever comes first.
     public void InstantReplenish()
     {
-        if (IsEmpty) Shop.Instance?.IncrementMaxCustomersInShopCount();
+        bool wasEmpty = IsEmpty;
         for (int i = 0; i < items.Length; i++)
         {
             var slot = items[i];
-            // A slot a bag is flying to is filled by that bag when it lands.
-            if (slot.activeSelf || itemsToEnable.Contains(slot)) continue;
+            if (slot.activeSelf) continue;
+            if (awaited[i])
+            {
+                awaited[i] = false;
+                awaitedCount--;
+            }
             slot.SetActive(true);
             var t = slot.transform;
             var scale = t.localScale;
             t.localScale = Vector3.Zero;
             t.ScaleTo(scale, 0.4f).SetEase(Ease.OutBack).SetDelay(i * 0.1f);
         }
+        if (wasEmpty && !IsEmpty) Shop.Instance?.IncrementMaxCustomersInShopCount();
         UpdateLabelText();
     }
 
-    GameObject? NextSlotToFill()
+    int NextSlotToFill()
     {
         for (int i = 0; i < items.Length; i++)
-            if (!items[i].activeSelf && !itemsToEnable.Contains(items[i])) return items[i];
-        return null;
+            if (!items[i].activeSelf && !awaited[i]) return i;
+        return -1;
     }
 
     GameObject? FirstActiveSlot()
@@ -109,24 +116,30 @@ public sealed partial class Rack
     }
 
     /// A copy of the bag flies onto the slot; the item shows (and may reopen the rack) when it lands.
-    void CreateBag(GameObject bagOrigin, GameObject itemToEnable)
+    void CreateBag(GameObject bagOrigin, int slot)
     {
-        itemsToEnable.Add(itemToEnable);
+        awaited[slot] = true;
+        awaitedCount++;
         var origin = bagOrigin.transform;
         var copy = BagCopies.Take(bagOrigin, origin.position, origin.rotation);
         copy.transform.localScale = origin.lossyScale;
         var fly = copy.GetComponent<FlyObject>() ?? copy.AddComponent<FlyObject>();
-        int index = Array.IndexOf(items, itemToEnable);
-        fly.OnJumpComplete += index >= 0 ? landed[index] : () => BagLanded(itemToEnable);
-        fly.Jump(itemToEnable.transform, 0f);
+        fly.OnJumpComplete += landed[slot];
+        fly.Jump(items[slot].transform, 0f);
     }
 
-    void BagLanded(GameObject slot)
+    void BagLanded(int slot)
     {
         if (IsDestroyed) return;
-        if (IsEmpty) Shop.Instance?.IncrementMaxCustomersInShopCount();
-        slot.SetActive(true);
-        itemsToEnable.Remove(slot);
+        // Filled meanwhile by an instant refill: the bag adds nothing.
+        if (!awaited[slot]) return;
+        awaited[slot] = false;
+        awaitedCount--;
+        if (!items[slot].activeSelf)
+        {
+            if (IsEmpty) Shop.Instance?.IncrementMaxCustomersInShopCount();
+            items[slot].SetActive(true);
+        }
         UpdateLabelText();
     }
 
@@ -198,14 +211,6 @@ public sealed partial class Rack
     void CreateAnimation()
     {
         if (scaleRoot is null || animationDuration <= 0f) return;
-        var root = scaleRoot;
-        var full = root.localScale;
-        root.localScale = Vector3.Zero;
-        float x = 0f, y = 0f, z = 0f;
-        Tweens.To(() => x, v => x = v, full.X, animationDuration).SetEase(Ease.OutBack).SetTarget(root);
-        Tweens.To(() => y, v => y = v, full.Y, animationDuration).SetEase(Ease.OutBounce).SetTarget(root);
-        Tweens.To(() => z, v => z = v, full.Z, animationDuration).SetEase(Ease.OutBack).SetTarget(root)
-            .OnUpdate(() => root.localScale = new Vector3(x, y, z))
-            .OnComplete(() => root.localScale = new Vector3(x, y, z));
+        PopIn.Play(scaleRoot, animationDuration);
     }
 }

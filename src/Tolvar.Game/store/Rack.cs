@@ -29,7 +29,9 @@ public sealed partial class Rack : InteractiveObject
     public float animationDuration = 0.5f;
 
     GameObject[] items = global::System.Array.Empty<GameObject>();
-    readonly List<GameObject> itemsToEnable = new();
+    // Slots a flying bag will fill when it lands; the sale's instant refill takes them over.
+    bool[] awaited = global::System.Array.Empty<bool>();
+    int awaitedCount;
     Action[] landed = global::System.Array.Empty<Action>();
     bool isReplenishing;
     float shownTime;
@@ -67,10 +69,10 @@ public sealed partial class Rack : InteractiveObject
     public bool IsFull => ItemsLeft == items.Length;
 
     /// Bags the rack can still accept: empty slots that no bag is flying to.
-    public int Shortage => items.Length - ItemsLeft - itemsToEnable.Count;
+    public int Shortage => items.Length - ItemsLeft - awaitedCount;
 
     /// Slots a bag is flying to.
-    public int ItemsInFlight => itemsToEnable.Count;
+    public int ItemsInFlight => awaitedCount;
 
     public bool IsReplenishing => isReplenishing;
 
@@ -89,10 +91,11 @@ public sealed partial class Rack : InteractiveObject
         }
         // One landing handler per slot, made once: bags land on slots many times a minute.
         landed = new Action[items.Length];
+        awaited = new bool[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
-            var slot = items[i];
-            landed[i] = () => BagLanded(slot);
+            int index = i;
+            landed[i] = () => BagLanded(index);
         }
         if (scaleRoot is null || animationDuration <= 0f) Log.Error("Неверная настройка " + name);
     }

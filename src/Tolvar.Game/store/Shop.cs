@@ -116,9 +116,11 @@ public sealed partial class Shop : Singleton<Shop>, IBottomSpawnSpot
             if (!rack.IsFull) rack.InstantReplenish();
         }
         var mover = PlayerCharacter.Instance?.Mover;
+        var cameras = CameraController.Instance;
+        VirtualCamera? left = null;
         if (saleCamera is not null)
         {
-            saleCamera.gameObject.SetActive(true);
+            left = SwitchToSaleCamera(cameras);
             mover?.StopMovement();
         }
         yield return Wait.Seconds(1f);
@@ -128,9 +130,38 @@ public sealed partial class Shop : Singleton<Shop>, IBottomSpawnSpot
         if (spawner is not null) yield return Wait.For(spawner.StartRoutine(spawner.SpawnVIPsOnSale(activeRacks)));
         if (saleCamera is not null)
         {
-            saleCamera.gameObject.SetActive(false);
+            SwitchBackFromSaleCamera(cameras, left);
             mover?.TryToEnableMovement();
         }
         SaleIsActive = false;
+    }
+
+    // Through the camera controller, so the view blends and comes back to the camera it left (an
+    // area's wider camera, say); a level without one switches the sale camera's object by hand.
+    VirtualCamera? SwitchToSaleCamera(CameraController? cameras)
+    {
+        var sale = saleCamera!;
+        if (cameras is null)
+        {
+            sale.gameObject.SetActive(true);
+            return null;
+        }
+        var left = cameras.CurrentCamera;
+        sale.gameObject.SetActive(true);
+        cameras.SetNewCamera(sale);
+        return left;
+    }
+
+    void SwitchBackFromSaleCamera(CameraController? cameras, VirtualCamera? left)
+    {
+        if (cameras is null || !EngineObject.IsAlive(cameras))
+        {
+            if (EngineObject.IsAlive(saleCamera)) saleCamera!.gameObject.SetActive(false);
+            return;
+        }
+        // Only if the sale's camera is still the live one: an area bought meanwhile chose its own.
+        if (cameras.CurrentCamera != saleCamera) return;
+        if (left is not null && EngineObject.IsAlive(left) && left != saleCamera) cameras.SetNewCamera(left);
+        else cameras.SetDefaultCamera();
     }
 }

@@ -43,8 +43,9 @@ public sealed class SaveProblemNotice : Behaviour
         Shown.Add(world, notice);
         notice.Message = $"{Title}: {reason}.\nFolder: {folder}";
 
-        // Below the money counters at the top, so the player still sees them.
-        var panel = UIRect.Place(canvas, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 90)).gameObject.AddComponent<Image>();
+        // Below the money counters at the top and the level's name and experience panel at the
+        // top left (down to 140 px), so the player still sees them.
+        var panel = UIRect.Place(canvas, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(760, 90)).gameObject.AddComponent<Image>();
         panel.color = new Color(0.55f, 0.12f, 0.1f, 0.92f);
         panel.cornerRadius = 14f;
         var button = panel.gameObject.AddComponent<Button>();

@@ -30,10 +30,25 @@ public sealed class StorageTests : IDisposable
             Assert.Equal(0.25f, Preferences.GetFloat("volume"));
             Assert.Equal("渠道-тест", Preferences.GetString("channelInfo"));
             Assert.False(Preferences.HasKey("gone"));
-            // A key asked for as another type gives the default.
+            // A key asked for as another type gives the default, said once per key.
             Assert.Equal(-1, Preferences.GetInt("volume", -1));
+            Assert.Equal(-1, Preferences.GetInt("volume", -1));
+            Assert.Equal(1, r.Log.Count("'volume' holds a number where a whole number is read"));
             Assert.Equal(7, Preferences.GetInt("missing", 7));
+            Assert.Equal(0, r.Log.Count("'missing'"));
         }
+    }
+
+    [Fact]
+    public void A_saved_entry_of_another_kind_than_the_game_reads_gives_its_default_and_a_warning()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"Progress_Level\": {\"string\": \"3\"}, \"volume\": {\"int\": 1}}");
+        using var r = Open();
+        Assert.Equal(0, Preferences.GetInt("Progress_Level"));
+        Assert.Equal(0.5f, Preferences.GetFloat("volume", 0.5f));
+        Assert.Equal(1, r.Log.Count("'Progress_Level' holds text where a whole number is read"));
+        Assert.Equal(1, r.Log.Count("'volume' holds a whole number where a number is read"));
     }
 
     [Theory]

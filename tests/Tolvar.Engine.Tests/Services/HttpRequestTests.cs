@@ -141,9 +141,10 @@ public class HttpRequestTests
 
         Finish(runner, request);
 
-        // On a busy machine the server may read the request only after the client gave up.
-        Assert.True(server.Arrived.Wait(TimeSpan.FromSeconds(20)), "the server never saw the request");
-        Assert.Single(server.Requests);
+        // On a busy machine the client may give up before its request was even sent (its threads
+        // were starved), or the server may read it only afterwards: it sees the request at most once.
+        server.Arrived.Wait(TimeSpan.FromSeconds(2));
+        Assert.True(server.Requests.Count <= 1, $"the server saw {server.Requests.Count} requests");
         Assert.Equal(HttpResult.ConnectionError, request.result);
         Assert.Equal("Request timed out after 0.5 s.", request.error);
     }

@@ -14,6 +14,9 @@ public sealed class BotTests
         game.World.InputSource = bot;
 
         game.StepSeconds(600f);
+        // The bot looks at the world at the start of each frame: let it see the last frame's end too
+        // (a pad paid on that frame).
+        report.Observe(game.World.Time.time);
 
         Assert.True(report.AllHeld, report.Summary());
         Assert.True(report.FirstPaymentTime is > 0.1f and < 60f, report.Summary());
@@ -21,8 +24,14 @@ public sealed class BotTests
         Assert.True(report.Builds.Count >= 5, report.Summary());
         Assert.Contains(report.Builds, b => b.name == "Area 1 Pad");
         Assert.True(report.CustomersServed > 0);
+        // The shop's other money: the stock machine bought in the first area, a sale and its VIPs' tips.
+        Assert.Contains(report.Builds, b => b.name == "Stock Machine 1 Pad");
+        Assert.True(report.StockCollections > 0 && report.StockMoney > 0, report.Summary());
+        Assert.True(report.SalesStarted >= 1 && report.TipsCollected >= 1, report.Summary());
+        Assert.Contains("sales started: ", report.Summary());
         Assert.Equal(report.MoneyEarned - report.MoneySpent, game.Wallet.Money);
-        Assert.Equal(report.Builds.Count, game.Store.GetBuiltObjectsNameArray.Length);
+        // The stock machine's money may carry the bot through the door within the ten minutes.
+        Assert.Equal(report.Builds.Count(b => b.level == report.LevelIndex), game.Store.GetBuiltObjectsNameArray.Length);
         // On the way it paused once, turned the volume down and up again and resumed.
         Assert.True(bot.MenuVisit.Done);
         Assert.Contains(report.InterfaceVisits, v => v.StartsWith("pause menu opened with Escape") && v.Contains("80% -> 70% -> 80%") && v.Contains("sound on -> off -> on"));
@@ -101,13 +110,43 @@ public sealed class BotRouteTests
         // The save comes from before the upgrade menus: the bot is told not to stay for them.
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report) { FirstShopUpgradesPatience = 0 };
 
-        game.Runner.StepUntil(() => report.Builds.Count >= 2 && report.LevelIndex == Tolvar.Content.Templates.LevelIndex.SecondShop, 120, "two builds in the second shop");
+        int InTheSecondShop() => report.Builds.Count(b => b.level == Tolvar.Content.Templates.LevelIndex.SecondShop);
+        game.Runner.StepUntil(() => InTheSecondShop() >= 2 && report.LevelIndex == Tolvar.Content.Templates.LevelIndex.SecondShop, 120, "two builds in the second shop");
 
         Assert.Equal(new[] { 0, 3, 1 }, report.Visits.Select(v => v.level).ToArray());
         Assert.True(report.AllHeld, report.Summary());
-        Assert.All(report.Builds, b => Assert.Equal(1, b.level));
+        // On the way it may buy what the map offers within its wallet (the bench), nothing else.
+        Assert.All(report.Builds, b => Assert.True(b.level == 1 || b.level == 3 && b.name == "Building 20", b.name));
         Assert.Contains("builds in level 1:", report.Summary());
         Assert.Equal(Tolvar.Content.Templates.LevelIndex.SecondShop, game.Store.GetCurrentLevel());
-        Assert.Equal(report.Builds.Count, game.Store.GetBuiltObjectsNameArray.Length);
+        Assert.Equal(InTheSecondShop(), game.Store.GetBuiltObjectsNameArray.Length);
+    }
+
+    [Fact]
+    public void On_the_map_the_bot_buys_what_its_wallet_covers_before_it_enters_a_shop()
+    {
+        using var game = MapGame.Start(Tolvar.Content.Templates.LevelIndex.Overworld, record => record["Money"] = 100);
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+
+        game.Runner.StepUntil(() => report.Builds.Count >= 1, 60, "a build on the map");
+
+        Assert.Equal("Building 20", report.Builds[0].name);
+        Assert.Equal(Tolvar.Content.Templates.LevelIndex.Overworld, report.Builds[0].level);
+        Assert.True(report.AllHeld, report.Summary());
+    }
+
+    [Fact]
+    public void A_bot_told_to_stay_keeps_playing_a_built_out_shop()
+    {
+        using var game = FromBuiltOutFirstShop();
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        // Not waiting for upgrades, it would leave at once.
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report) { StaysInLevel = true, FirstShopUpgradesPatience = 0 };
+        game.StepSeconds(60f);
+        Assert.Equal(new[] { 0 }, report.Visits.Select(v => v.level).ToArray());
+        Assert.True(report.CustomersServed > 0, report.Summary());
     }
 }

@@ -214,4 +214,19 @@ public class AdSchedulingTests
         Assert.True(game.Log.Count("插屏广告未开启") >= 3);
         Assert.Null(game.Network().Showing);
     }
+
+    [Fact]
+    public void An_advert_asked_for_while_switched_off_still_ends_its_request()
+    {
+        using var game = AdsFixture.Start(prepare: f => TestGame.WritePrefs(f, ("Progress_TutorialStep", 5), ("openInterstitial", 0), ("openVideo", 0)));
+        bool ended = false;
+        AdNetworkSDK.interstitialAction = () => ended = true;
+        AdNetworkSDK.showInterstitialAd();
+        Assert.True(ended);
+        var watched = new List<bool>();
+        AdNetworkSDK.videoRewardsAction = w => watched.Add(w);
+        AdNetworkSDK.ShowVideo();
+        Assert.Equal(new[] { false }, watched);
+        Assert.Null(game.Network().Showing);
+    }
 }

@@ -249,6 +249,16 @@ public class ServiceSettingsTests
     [InlineData("{ \"switchHost\": ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"adFillRate\": \"most\" }")]
+    // Numbers the simulated network cannot work with: an advert that can never be closed held
+    // the game for ever.
+    [InlineData("{ \"switchHost\": \"a.example.com\", \"interstitialCloseAfterSeconds\": 1e38 }")]
+    [InlineData("{ \"switchHost\": \"a.example.com\", \"rewardedVideoSeconds\": -5 }")]
+    [InlineData("{ \"switchHost\": \"a.example.com\", \"adFillRate\": -3 }")]
+    [InlineData("{ \"switchHost\": \"a.example.com\", \"adLoadSecondsMin\": 1e300 }")]
+    [InlineData("{ \"switchHost\": \"a.example.com\", \"adLoadSecondsMin\": 5, \"adLoadSecondsMax\": 1 }")]
+    // A channel the command line would refuse (it is stored, logged and sent to the switch service).
+    [InlineData("{ \"switchHost\": \"a.example.com\", \"channel\": \"a b\\nc\" }")]
+    [InlineData("{ \"switchHost\": \"a.example.com\", \"channel\": \"\" }")]
     public void A_services_file_that_cannot_be_read_is_reported_and_changes_nothing(string text)
     {
         using var game = TestGame.Create(prepare: f => File.WriteAllText(Path.Combine(f, ServiceSettings.OverrideFileName), text));

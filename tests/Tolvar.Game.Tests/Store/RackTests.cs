@@ -61,25 +61,84 @@ public sealed class RackTests
         Assert.Equal(4, Haptics.Service.Played.Count(p => p == HapticPattern.Medium));
     }
 
-    [Fact]
-    public void An_instant_refill_while_bags_fly_leaves_their_slots_to_them()
+    /// A sale's instant refill and bags in the air, in either order: the rack ends full, counts
+    /// towards the shop's capacity once, and "active + flying + shortage = slots" holds throughout.
+    [Theory]
+    [InlineData(1, 0, 1, true)]
+    [InlineData(1, 0, 1, false)]
+    [InlineData(6, 0, 3, true)]
+    [InlineData(6, 0, 3, false)]
+    [InlineData(6, 2, 3, true)]
+    [InlineData(6, 2, 3, false)]
+    [InlineData(6, 2, 4, true)]
+    public void An_instant_refill_and_flying_bags_agree_whatever_lands_first(int slots, int items, int bags, bool refillFirst)
     {
-        using var game = StoreGame.Start(new StoreLayout { racks = 1 }).StartRound();
+        var empty = items == 0 ? new[] { 0 } : global::System.Array.Empty<int>();
+        using var game = StoreGame.Start(new StoreLayout { racks = 1, slots = slots, emptyRacks = empty }, s => s.jumpTime = 1f).StartRound();
+        var shop = game.Shop();
         var rack = game.Rack(0);
-        rack.SetActiveItems(2);
-        game.GiveBags(3);
+        if (items > 0) rack.SetActiveItems(items);
+        game.Step();
+        Assert.Equal(items > 0 ? 1 : 0, shop.MaxCustomersInShopCount);
+        game.GiveBags(bags);
+
+        void Check()
+        {
+            Assert.Equal(rack.SlotsCount, rack.ItemsLeft + rack.ItemsInFlight + rack.Shortage);
+            Assert.InRange(rack.Shortage, 0, rack.SlotsCount);
+            Assert.InRange(shop.MaxCustomersInShopCount, 0, 1);
+        }
 
         game.PlacePlayer(StoreGame.RackPad(0));
-        game.StepUntil(() => rack.ItemsInFlight > 0, 2f);
-        rack.InstantReplenish();
-        Assert.True(rack.ItemsInFlight > 0);
-        Assert.Equal(rack.SlotsCount, rack.ItemsLeft + rack.ItemsInFlight + rack.Shortage);
-        Assert.True(rack.ItemsLeft + rack.ItemsInFlight <= rack.SlotsCount);
-
-        game.StepUntil(() => rack.ItemsInFlight == 0, 3f);
-        game.StepSeconds(0.3f);
-        Assert.Equal(rack.SlotsCount, rack.ItemsLeft);
+        game.StepUntil(() => { Check(); return rack.ItemsInFlight == bags; }, 2f);
+        game.PlacePlayer(StoreGame.Away);
+        if (refillFirst)
+        {
+            rack.InstantReplenish();
+            Check();
+            Assert.Equal(1, shop.MaxCustomersInShopCount);
+            Assert.Equal(0, rack.ItemsInFlight);
+            Assert.Equal(slots, rack.ItemsLeft);
+        }
+        for (int i = 0; i < 100; i++) { game.Step(); Check(); }
+        Assert.Equal(0, rack.ItemsInFlight);
+        Assert.Equal(1, shop.MaxCustomersInShopCount);
+        if (!refillFirst)
+        {
+            Assert.Equal(items + bags, rack.ItemsLeft);
+            rack.InstantReplenish();
+            Check();
+        }
+        Assert.Equal(slots, rack.ItemsLeft);
         Assert.Equal(0, rack.Shortage);
+        Assert.Equal(1, shop.MaxCustomersInShopCount);
+        Assert.Equal($"{slots}/{slots}", rack.LabelText);
+    }
+
+    [Fact]
+    public void A_slot_refilled_and_taken_again_while_its_old_bag_flies_is_filled_once()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1, slots = 1, emptyRacks = new[] { 0 } }, s => s.jumpTime = 1f).StartRound();
+        var shop = game.Shop();
+        var rack = game.Rack(0);
+        game.GiveBags(2);
+        game.PlacePlayer(StoreGame.RackPad(0));
+        game.StepUntil(() => rack.ItemsInFlight == 1, 2f);
+        game.PlacePlayer(StoreGame.Away);
+        rack.InstantReplenish();
+        rack.SetActiveItems(0); // a customer took it: the rack is empty again
+        shop.DecrementMaxCustomersInShopCount();
+        game.PlacePlayer(StoreGame.RackPad(0));
+        game.StepUntil(() => rack.ItemsInFlight == 1, 2f);
+        game.PlacePlayer(StoreGame.Away);
+        for (int i = 0; i < 100; i++)
+        {
+            game.Step();
+            Assert.Equal(rack.SlotsCount, rack.ItemsLeft + rack.ItemsInFlight + rack.Shortage);
+            Assert.InRange(shop.MaxCustomersInShopCount, 0, 1);
+        }
+        Assert.Equal(1, rack.ItemsLeft);
+        Assert.Equal(1, shop.MaxCustomersInShopCount);
     }
 
     [Fact]

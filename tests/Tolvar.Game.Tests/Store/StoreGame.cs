@@ -22,10 +22,10 @@ public static class StoreGame
     public static Vector3 RackPad(int index) => RackAt(index) + new Vector3(1.6f, 0f, -1.2f);
 
     public static TestGame Start(StoreLayout? layout = null, Action<GameSettings>? tune = null, Action<string>? prepare = null,
-        TestGame? restartOf = null, float frameLength = 0.02f)
+        TestGame? restartOf = null, float frameLength = 0.02f, Action<World>? setup = null)
     {
         layout ??= new StoreLayout();
-        var game = restartOf is null ? TestGame.Create(prepare, frameLength: frameLength) : TestGame.Restart(restartOf);
+        var game = restartOf is null ? TestGame.Create(prepare, setup, frameLength) : TestGame.Restart(restartOf, setup);
         Register(game.World, layout);
         game.Tune(s =>
         {
@@ -44,11 +44,12 @@ public static class StoreGame
 
     /// Quits the program (saving what quitting saves) and starts it again over the same folder.
     /// The first game still owns the folder: dispose it after the second.
-    public static TestGame QuitAndRestart(this TestGame first, StoreLayout? layout = null, Action<GameSettings>? tune = null, bool quit = true)
+    public static TestGame QuitAndRestart(this TestGame first, StoreLayout? layout = null, Action<GameSettings>? tune = null, bool quit = true,
+        Action<World>? setup = null)
     {
         if (quit) first.World.Application.Quit();
         first.Runner.Dispose();
-        return Start(layout, tune, restartOf: first);
+        return Start(layout, tune, restartOf: first, setup: setup);
     }
 
     static void Register(World world, StoreLayout layout) =>

@@ -4,8 +4,8 @@ using Tolvar.System.Progression;
 namespace Tolvar.Gameplay;
 
 // The bot's way through the levels: a shop whose pads are all built is left through its door to
-// the map once the wallet holds what the map asks for next; on the map the next shop not played
-// yet is entered (its gate paid first); when the gate costs more than the wallet holds, the bot
+// the map once the wallet holds what the map asks for next; on the map whatever the wallet covers
+// is bought, then the next shop not played yet is entered (its gate paid first); when the gate costs more than the wallet holds, the bot
 // goes back into the last shop it played to earn it.
 public sealed partial class AutoPlayer
 {
@@ -18,6 +18,8 @@ public sealed partial class AutoPlayer
     // Every building of the map has been played through: the bot stays in the shop it is in.
     bool mapPlayedThrough;
     long moneyWanted;
+    float handsOffUntil;
+    const float HandsOffSeconds = 0.25f;
 
     /// The money the bot wants before it leaves a shop (a gate on the map it could not pay).
     public long MoneyWanted => moneyWanted;
@@ -30,6 +32,7 @@ public sealed partial class AutoPlayer
         if (leavingLevel && currentLevel >= 0 && seenLevel is not null && OverworldManager.Instance is not null) finishedLevels.Add(currentLevel);
         leavingLevel = false;
         seenLevel = level;
+        handsOffUntil = World.Current.Time.time + HandsOffSeconds;
         currentLevel = PlayerPrefsHolder.GetIntKey(Tolvar.Enums.PlayerPrefsType.Level);
         if (OverworldManager.Instance is null) lastShopLevel = currentLevel;
         padGoal = null;
@@ -51,9 +54,13 @@ public sealed partial class AutoPlayer
     public float FirstShopUpgradesPatience { get; init; } = 1500f;
     public float LaterShopUpgradesPatience { get; init; } = 600f;
 
+    /// The bot plays the level it is in and never leaves it through a door (the screenshot tool's
+    /// view of a full shop).
+    public bool StaysInLevel { get; set; }
+
     bool ReadyToLeave(float time)
     {
-        if (!ShopIsBuiltOut()) return false;
+        if (StaysInLevel || !ShopIsBuiltOut()) return false;
         if (builtOutSince < 0f) builtOutSince = time;
         if (Shop.Instance is not { } shop) return false;
         // The menus are looked for here too: a game resumed in a built-out shop has not seen them yet.
@@ -102,6 +109,14 @@ public sealed partial class AutoPlayer
         if (padGoal is not null && !padGoal.IsCompleted && padGoal.isActiveAndEnabled && money > 0)
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
         padGoal = null;
+
+        // What the map offers that the wallet covers (a bench, a gate) is bought first.
+        foreach (var thing in buildings.BuildableObjects)
+        {
+            if (!EngineObject.IsAlive(thing) || thing.IsCompleted || !thing.gameObject.activeInHierarchy || thing.Cost <= 0 || thing.Cost > money) continue;
+            padGoal = thing;
+            return new BotTarget(BotTargetKind.Pad, thing.transform.position);
+        }
 
         BuildingManager? back = null;
         mapPlayedThrough = true;

@@ -90,6 +90,7 @@ public sealed partial class AutoPlayer : IInputSource
         }
         if (MenuVisit.Poll(input, now, this)) return;
         report.Observe(time.time);
+        if (TapSaleButton(input, now)) return;
         input.gamepadConnected = true;
         if (Shop.Instance is { } current) bonuses.Observe(current);
         if (bonuses.PopupButton(target.kind, time.time, out var button))
@@ -172,6 +173,9 @@ public sealed partial class AutoPlayer : IInputSource
     {
         var position = player.transform.position;
         var next = Choose(position, time);
+        // A level just opened: hands off the stick for a moment, as a person lets go of it there
+        // (the map's entrances lead in only once it was let go).
+        if (time < handsOffUntil) return Vector2.Zero;
         if (next.kind != target.kind || Vector3.DistanceSquared(next.position, goal) > 0.01f)
         {
             target = next;
@@ -247,6 +251,9 @@ public sealed partial class AutoPlayer : IInputSource
 
         var heap = HeapToCollect(time);
         if (heap is not null) return new BotTarget(BotTargetKind.Heap, heap.transform.position);
+
+        var source = ChooseMoneySource(time);
+        if (source.kind != BotTargetKind.None) return source;
 
         if (cashbox is not null && (cashbox.MoneyCount > 0 || CustomersWaiting(cashbox)))
             return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);

@@ -10,6 +10,9 @@ public enum BotTargetKind
     Heap,
     /// A door to another level inside a shop, or a building's entrance or gate on the map.
     LevelDoor,
+    Tip,
+    StockMachine,
+    SaleSpot,
     Upgrades,
     MoneySpot,
     Paycheck,
