@@ -14,13 +14,16 @@ namespace Tolvar.Bench.Draw;
 /// --screenshot DIR (saves one frame of each side, to see that both draw the same picture),
 /// --shop-only (only the full first shop), --no-shop (without it), --save DIR (the full shop's save;
 /// without it the autoplayer makes one first), --compare-pictures DIR with --save (plays on from the
-/// save and compares merged and unmerged pictures of the same frames; --seconds N, --every N).
+/// save and compares merged and unmerged pictures of the same frames; --seconds N, --every N),
+/// --quality Low|High|Ultra (the scenes of 300 meshes drawn with that graphics quality level's
+/// switches and its resolution scale; the bare loop replays the recorded calls at full resolution).
 /// </summary>
 public static class Program
 {
     internal sealed record Figures(double Mean, double Median, double P99, double SubmitMean, double BytesPerFrame);
 
     static string? shots;
+    static int qualityLevel = -1;
 
     internal static string? Shots => shots;
 
@@ -34,7 +37,19 @@ public static class Program
         int shotAt = Array.IndexOf(args, "--screenshot");
         shots = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
 
+        int qualityAt = Array.IndexOf(args, "--quality");
+        if (qualityAt >= 0 && qualityAt + 1 < args.Length)
+        {
+            qualityLevel = Array.FindIndex(Tolvar.Content.QualityPresets.All, p => string.Equals(p.Name, args[qualityAt + 1], StringComparison.OrdinalIgnoreCase));
+            if (qualityLevel < 0)
+            {
+                Console.Error.WriteLine($"Unknown quality level '{args[qualityAt + 1]}'.");
+                return 2;
+            }
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (qualityLevel >= 0 && Tolvar.Content.QualityPresets.All[qualityLevel].Msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Tolvar draw benchmark");
         if (!Raylib.IsWindowReady())
         {
@@ -44,7 +59,8 @@ public static class Program
         Raylib.SetTargetFPS(0);
         try
         {
-            Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720");
+            Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720"
+                + (qualityLevel >= 0 ? $"; quality {Tolvar.Content.QualityPresets.All[qualityLevel].Name}" : ""));
             int compareAt = Array.IndexOf(args, "--compare-pictures");
             if (compareAt >= 0 && compareAt + 1 < args.Length && save is not null)
             {
@@ -73,6 +89,14 @@ public static class Program
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
         RenderScene.Of(world);
+        if (qualityLevel >= 0)
+        {
+            // The level's switches, and the resolution scale the quality tuner gives it.
+            Tolvar.Content.QualityPresets.Install(world);
+            QualityLevels.Of(world).SetLevel(qualityLevel);
+            var table = new Ravolo.GameOps.QualityManagerConfig().screenResolutionforQualitySetting;
+            GraphicsQuality.Of(world).ResolutionScale = qualityLevel < table.Length ? table[qualityLevel] : 1f;
+        }
         DrawScene.Build(world, meshesOnly, camera);
 
         var codepoints = new HashSet<int>();

@@ -26,6 +26,7 @@ public static class ContentPack
         layers.Define(InteractiveLayer, "Interactive");
         layers.Define(BagsLayer, "Bags");
         world.Resources.AddFolder(ResourcesFolder);
+        QualityPresets.Install(world);
         GoodsMaterials.Install(world);
         foreach (var level in LevelTemplates.All) world.Resources.RegisterTemplate(level);
         world.Resources.RegisterTemplate(WandererTemplate.Template);

@@ -16,8 +16,11 @@ public static class WindowHost
 {
     public static int Run(DesktopOptions options)
     {
+        // The session comes first: the preferences decide whether the window multisamples.
+        using var session = GameSession.Create(options);
+        var world = session.World;
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (QualityHooks.MsaaAtStart(world, options.Msaa)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Tolvar Market");
@@ -29,8 +32,6 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
 
-        using var session = GameSession.Create(options);
-        var world = session.World;
         int exitCode = 0;
         IAudioBackend audio = new RaylibAudio(world.Log);
         var text = new TextRenderer();
@@ -47,7 +48,8 @@ public static class WindowHost
             if (options.Debug) renderer.AddOverlay(new DebugOverlay(text, stats));
             world.InputSource = new RaylibInputSource();
             session.AttachBot();
-            if (options.Fullscreen) SetFullscreen(world, true);
+            // Full screen chosen in the pause menu (or with F11) is kept for the next start.
+            if (options.Fullscreen || world.Preferences.GetInt(Tolvar.UI.PauseMenu.FullScreenKey) == 1) SetFullscreen(world, true);
             Loop(session, renderer, new AudioPlayer(audio), options, stats);
             exitCode = session.FinishBot();
             if (options.Stats && stats is not null) world.Log.Info(stats.Summary());
@@ -71,6 +73,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(0);
         int frames = 0, shots = 0;
         bool minimised = false;
+        var frameTimes = options.Debug ? new FrameTimeLog() : null;
         using var signals = new QuitSignals();
         while (true)
         {
@@ -90,6 +93,12 @@ public static class WindowHost
             // F11 and F12 are read from the world's input, which also catches taps shorter than a frame.
             if (world.Input.GetKeyDown(KeyCode.F11)) world.Screen.fullScreen = !world.Screen.fullScreen;
             if (world.Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) SetFullscreen(world, world.Screen.fullScreen);
+            if (world.Screen.requestedWindowSize is { } size)
+            {
+                // The pause menu's window size; full screen keeps the screen's size.
+                world.Screen.requestedWindowSize = null;
+                if (!world.Screen.fullScreen) Raylib.SetWindowSize(size.width, size.height);
+            }
 
             if (minimised)
             {
@@ -104,7 +113,9 @@ public static class WindowHost
             double start = Raylib.GetTime();
             world.Screen.width = Raylib.GetScreenWidth();
             world.Screen.height = Raylib.GetScreenHeight();
-            world.Step(clock.NextFrameLength());
+            float frameLength = clock.NextFrameLength();
+            frameTimes?.Add(world, frameLength);
+            world.Step(frameLength);
             if (world.Application.QuitRequested) break;
             audio.Play(world);
             double updated = Raylib.GetTime();
@@ -112,6 +123,7 @@ public static class WindowHost
             frames++;
             bool last = (options.Frames > 0 && frames >= options.Frames) || session.TimeIsUp;
             Raylib.BeginDrawing();
+            QualityHooks.Apply(world, options.BlobShadows);
             renderer.Draw(world);
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.

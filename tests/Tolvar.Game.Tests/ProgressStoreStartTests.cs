@@ -158,8 +158,8 @@ public class ProgressStoreStartTests
         Assert.Equal(old, File.ReadAllText(Path.Combine(game.Folder, "progress.json.bad")));
         Assert.Equal(1, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.ResetProgress));
         Assert.False(Preferences.HasKey("Progress_TutorialStep"));
-        // Erased keys read as missing for the rest of this run: the sound switch reads off.
-        Assert.Equal(0, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.SoundEnabled));
+        // The erased sound switch takes its default again rather than silencing the game for good.
+        Assert.Equal(1, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.SoundEnabled));
         Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("kept as progress.json.bad"));
     }
 
@@ -178,7 +178,7 @@ public class ProgressStoreStartTests
         using var game = TestGame.Create(folder =>
         {
             TestGame.WriteProgress(folder, text);
-            TestGame.WritePrefs(folder, ("Progress_ResetProgress", 1), ("Progress_Level", 0), ("Settings_Sound", 1));
+            TestGame.WritePrefs(folder, ("Progress_ResetProgress", 1), ("Progress_Level", 0), ("RVPaycheckWatchedCount", 3));
         }, TestGame.Levels(1)).StartGameScene();
 
         var bad = Path.Combine(game.Folder, "progress.json.bad");
@@ -186,7 +186,7 @@ public class ProgressStoreStartTests
         Assert.Equal(text, File.ReadAllText(bad));
         Assert.Equal(FreshOneLevelFile.ReplaceLineEndings("\n"), game.ProgressText);
         Assert.Equal(1, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.ResetProgress));
-        Assert.False(Preferences.HasKey("Settings_Sound"));
+        Assert.False(Preferences.HasKey("RVPaycheckWatchedCount"));
         Assert.Equal(0, game.Store.GetCurrentLevel());
         Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("progress.json.bad"));
     }

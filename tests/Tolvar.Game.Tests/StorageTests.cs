@@ -199,6 +199,7 @@ public sealed class StorageTests
         circle.transform.position = new Vector3(2, 0, 2);
         StoreTemplates.BuildFloorCircle(circle, cashbox);
         if (!withEffect) circle.GetComponent<CircleTrigger>()!.particlesPrefab = null;
+        Haptics.enabled = true; // the player's vibration switch is off by default
         Haptics.Service.ClearRecord();
 
         var customer = new GameObject("Customer");

@@ -1,3 +1,4 @@
+using Tolvar.UI;
 using Tolvar.Enums;
 using Tolvar.System.Progression;
 using Tolvar.Utilites;
@@ -147,7 +148,7 @@ public class WalletTests
         PlayerPrefsHolder.InitializeKeys();
         game.Wallet.AddMoney(5, 0f);
         game.Wallet.SpendMoney(5);
-        PlayerPrefsHolder.SetIntKey(PlayerPrefsType.SoundEnabled, 0);
+        SettingsPanel.Instance!.ClickOnSound();
         game.Wallet.AddMoney(5, 0f);
         var played = new List<AudioRequest>();
         Audio.Requests.Drain(played);

@@ -25,6 +25,7 @@ public static class GameScene
         state.AddComponent<TimeControl>();
         state.AddComponent<TimeScaleControl>();
 
+        new GameObject("SoundSystem").AddComponent<SoundSystem>();
         BuildInterface();
 
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
@@ -46,6 +47,9 @@ public static class GameScene
 
         var money = Counter(canvas, "MoneyCounter", -120, new Color(0.2f, 0.65f, 0.3f), new Color(0.55f, 0.9f, 0.45f), out var moneyText, out var moneyTarget);
         var moneyCounter = money.AddComponent<MoneyCounter>();
+        // Testers (in debug mode) tap the counter five times for money.
+        money.AddComponent<Button>().targetGraphic = money.GetComponent<Image>();
+        money.AddComponent<CheatButton>();
         moneyCounter.moneyText = moneyText;
         moneyCounter.moneyTarget = moneyTarget;
 
@@ -55,6 +59,15 @@ public static class GameScene
         goldCounter.goldbarsTarget = goldTarget;
         LevelInterface.Build(canvas);
         UpgradeMenus.Build(canvas);
+
+        // The settings panel comes last so it shows over the pause menu it can be opened from.
+        // The corner buttons keep clear of notches and rounded corners.
+        var safeArea = Root(canvas, "SafeArea");
+        safeArea.gameObject.AddComponent<SafeAreaFitter>();
+        var settingsButton = SettingsPanelLayout.OpenButton(safeArea);
+        DebugMenuLayout.Build(safeArea);
+        PauseMenuLayout.Build(canvas, safeArea);
+        SettingsPanelLayout.Build(canvas, settingsButton);
     }
 
     static Transform Root(Canvas canvas, string name)

@@ -37,4 +37,15 @@ internal static class InterfaceLayout
         label.raycastTarget = false;
         return label;
     }
+
+    /// A rounded button with a centred label; the panel is the button's tinted graphic.
+    public static Button LabelledButton(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, string text, float fontSize, out Text label)
+    {
+        var panel = Panel(parent, name, anchor, offset, size, color, Math.Min(size.Y / 2f, 18f));
+        var button = panel.gameObject.AddComponent<Button>();
+        button.targetGraphic = panel;
+        label = Label(panel, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size, text, fontSize);
+        label.bold = true;
+        return button;
+    }
 }

@@ -1,4 +1,5 @@
 using Tolvar.Engine.Interface;
+using Ravolo.GameOps;
 using Tolvar.System;
 using static Tolvar.Content.Scenes.InterfaceLayout;
 
@@ -20,6 +21,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         new GameObject("GameStartPoint").AddComponent<GameStartPoint>();
+        new GameObject("QualityManager").AddComponent<QualityManager>();
         StartUpServices();
 
         var canvas = Canvas("LoadingScreen", sortingOrder: 100);

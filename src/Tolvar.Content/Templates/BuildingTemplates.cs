@@ -38,9 +38,23 @@ public static class BuildingTemplates
         border.castShadows = false;
         var coin = MeshRenderer.Add(Child(cube, "Coin", new Vector3(0, 0.06f, 0)), MeshKind.Cylinder, new Vector3(0.55f, 0.03f, 0.55f), Color.Hex("#3BB273"));
         coin.castShadows = false;
+        // A gold coin stands on the pad and turns, so a pad reads as "pay here" from afar.
+        var spinner = Child(cube, "Spinner", new Vector3(0, 0.32f, 0.15f));
+        spinner.AddComponent<Tolvar.Utilities.Rotate>().eulerAngles = new Vector3(0, 120f, 0);
+        var standing = Child(spinner, "Gold Coin", Vector3.Zero);
+        standing.transform.localEulerAngles = new Vector3(90f, 0, 0);
+        var gold = MeshRenderer.Add(standing, MeshKind.Cylinder, new Vector3(0.42f, 0.06f, 0.42f), Color.Hex("#F6C445"));
+        gold.castShadows = false;
         if (caption is not null)
         {
-            var captionText = Child(cube, "Caption", new Vector3(0, 0.45f, -0.2f)).AddComponent<WorldText>();
+            // Stands at the pad's front edge and leans back towards the camera.
+            // The label's forward points at the camera, so its text, read from the front, is turned round.
+            var captionObject = Child(cube, "Caption", new Vector3(0, 0.14f, -0.5f));
+            captionObject.AddComponent<Tolvar.UI.CameraLookLabel>();
+            var face = Child(captionObject, "Text", Vector3.Zero);
+            face.transform.localEulerAngles = new Vector3(0, 180f, 0);
+            var captionText = face.AddComponent<WorldText>();
+            captionText.faceCamera = false;
             captionText.text = caption;
             captionText.fontSize = 0.36f;
             captionText.color = Color.Hex("#FFF3C4");

@@ -21,6 +21,13 @@ public static class CashboxTemplates
         MeshRenderer.Add(Child(counter, "Top", Vector3.Zero), MeshKind.Box, new Vector3(2.3f, 0.08f, 0.9f), Color.Hex("#E0FBFC")).center = new Vector3(0, 1.02f, 0);
         MeshRenderer.Add(Child(counter, "Till", new Vector3(-0.6f, 1.06f, 0.1f)), MeshKind.RoundedBox, new Vector3(0.5f, 0.3f, 0.4f), Color.Hex("#293241")).center = new Vector3(0, 0.15f, 0);
         MeshRenderer.Add(Child(counter, "Screen", new Vector3(-0.6f, 1.45f, 0.15f)), MeshKind.Box, new Vector3(0.36f, 0.22f, 0.04f), Color.Hex("#98C1D9")).material.emissive = true;
+        // The till's belt carries the goods towards it.
+        var belt = MeshRenderer.Add(Child(counter, "Belt", new Vector3(0.35f, 1.065f, 0f)), MeshKind.Box, new Vector3(1.2f, 0.02f, 0.5f), Color.Hex("#3A3A3A"));
+        belt.castShadows = false;
+        belt.material.texture = TextureKind.Stripes;
+        belt.material.patternColor = new Color(0.75f, 0.75f, 0.78f, 0.6f);
+        belt.material.patternScale = 5f;
+        belt.gameObject.AddComponent<Tolvar.Utilities.MaterialOffsetChanger>().offsetChangeSpeed = new Vector2(1.2f, 0f);
         var solid = counter.AddComponent<BoxCollider>();
         solid.size = new Vector3(2.2f, 1.0f, 0.8f);
         solid.center = new Vector3(0, 0.5f, 0);

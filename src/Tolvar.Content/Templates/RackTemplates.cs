@@ -42,6 +42,7 @@ public static class RackTemplates
             box.material = material;
             box.center = new Vector3(0, 0.15f, 0);
             box.cornerRadius = 0.05f;
+            slot.AddComponent<Tolvar.Utilities.MeshSwitcher>().simplifiedMesh = MeshKind.Box;
             MeshRenderer.Add(Child(slot, "Label", Vector3.Zero), MeshKind.Box, new Vector3(0.35f, 0.1f, 0.2f), Color.white).center = new Vector3(0, 0.16f, -0.08f);
         }
 

@@ -15,7 +15,15 @@ public static class ShopTemplates
         var entryPoint = Child(root, "Entry", entry);
         var spawns = Child(root, "Spawn Points", Vector3.Zero);
         var points = new Transform[spawnPoints.Length];
-        for (int i = 0; i < points.Length; i++) points[i] = Child(spawns, "Spawn Point " + (i + 1), spawnPoints[i]).transform;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = Child(spawns, "Spawn Point " + (i + 1), spawnPoints[i]);
+            points[i] = point.transform;
+            // A marker for whoever lays out the shop; it is not drawn in play.
+            var marker = MeshRenderer.Add(point, MeshKind.Cone, new Vector3(0.4f, 0.6f, 0.4f), Color.Hex("#FF00FF"));
+            marker.castShadows = false;
+            point.AddComponent<Tolvar.Utilities.HideMeshOnStart>().meshToHide = marker;
+        }
         var shop = root.AddComponent<Shop>();
         shop.entry = entryPoint.transform;
         shop.spawnPoints = points;

@@ -13,12 +13,13 @@ public sealed class LitShader : IDisposable
     public static readonly Color SkyAmbient = new(0.62f, 0.70f, 0.82f);
     public static readonly Color GroundAmbient = new(0.42f, 0.38f, 0.34f);
 
-    readonly int sun, sunColor, sky, ground, view, fog, fogRange, pattern, patternColor, patternScale,
+    readonly int sun, sunColor, sky, ground, view, fog, fogRange, pattern, patternColor, patternScale, patternOffset,
         emissive, smoothness, receive, shadowMapLoc, shadowTexel, lightVP, objectScale;
 
     TextureKind lastPattern = (TextureKind)(-1);
     Color lastPatternColor;
     float lastPatternScale = -1f, lastEmissive = -1f, lastSmoothness = -1f;
+    Vector2 lastPatternOffset = new(float.NaN, float.NaN);
     int lastReceive = -1;
     Vector3 lastScale = new(float.NaN);
     bool shadowsOn;
@@ -32,7 +33,7 @@ public sealed class LitShader : IDisposable
         int L(string name) => Raylib.GetShaderLocation(Shader, name);
         sun = L("sunDirection"); sunColor = L("sunColor"); sky = L("skyColor"); ground = L("groundColor");
         view = L("viewPosition"); fog = L("fogColor"); fogRange = L("fogRange");
-        pattern = L("pattern"); patternColor = L("patternColor"); patternScale = L("patternScale");
+        pattern = L("pattern"); patternColor = L("patternColor"); patternScale = L("patternScale"); patternOffset = L("patternOffset");
         emissive = L("emissive"); smoothness = L("smoothness"); receive = L("receiveShadows");
         shadowMapLoc = L("shadowMap"); shadowTexel = L("shadowTexel"); lightVP = L("lightVP"); objectScale = L("objectScale");
     }
@@ -68,6 +69,11 @@ public sealed class LitShader : IDisposable
             {
                 lastPatternColor = s.patternColor;
                 Raylib.SetShaderValue(Shader, patternColor, s.patternColor.ToVector(), ShaderUniformDataType.Vec4);
+            }
+            if (s.patternOffset != lastPatternOffset)
+            {
+                lastPatternOffset = s.patternOffset;
+                Raylib.SetShaderValue(Shader, patternOffset, s.patternOffset, ShaderUniformDataType.Vec2);
             }
             if (s.patternScale != lastPatternScale)
             {

@@ -13,6 +13,7 @@ public struct RendererSnapshot
     public MeshKind mesh;
     public Material? material;
     public Color color, patternColor;
+    public Vector2 patternOffset;
     public float opacity, patternScale, smoothness;
     public TextureKind texture;
     public bool emissive, castShadows, receiveShadows;
@@ -24,7 +25,7 @@ public struct RendererSnapshot
         {
             world = r.transform.localToWorldMatrix, size = r.size, center = r.center,
             cornerRadius = r.cornerRadius, innerRatio = r.innerRatio, mesh = r.mesh, material = m,
-            color = m.color, patternColor = m.patternColor, opacity = m.opacity, patternScale = m.patternScale,
+            color = m.color, patternColor = m.patternColor, patternOffset = m.patternOffset, opacity = m.opacity, patternScale = m.patternScale,
             smoothness = m.smoothness, texture = m.texture, emissive = m.emissive,
             castShadows = r.castShadows, receiveShadows = r.receiveShadows,
         };
@@ -33,7 +34,7 @@ public struct RendererSnapshot
     public readonly bool Same(in RendererSnapshot o) =>
         world == o.world && size == o.size && center == o.center && cornerRadius == o.cornerRadius
         && innerRatio == o.innerRatio && mesh == o.mesh && ReferenceEquals(material, o.material)
-        && color == o.color && patternColor == o.patternColor && opacity == o.opacity
+        && color == o.color && patternColor == o.patternColor && patternOffset == o.patternOffset && opacity == o.opacity
         && patternScale == o.patternScale && smoothness == o.smoothness && texture == o.texture
         && emissive == o.emissive && castShadows == o.castShadows && receiveShadows == o.receiveShadows;
 }

@@ -360,7 +360,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var style = SurfaceStyle.Of(r.material, r.receiveShadows);
-        if (collecting) Collect(mesh, model, scale, r.size, style, scale * r.transform.lossyScale);
+        // A scrolling pattern (a moving belt) keeps its own offset, which merged batches do not carry.
+        if (collecting && style.patternOffset == Vector2.Zero) Collect(mesh, model, scale, r.size, style, scale * r.transform.lossyScale);
         else DrawLit(mesh, model, scale * r.transform.lossyScale, style);
     }
 

@@ -78,6 +78,7 @@ public static class ShaderSources
         uniform int pattern;
         uniform vec4 patternColor;
         uniform float patternScale;
+        uniform vec2 patternOffset;
         uniform float emissive;
         uniform float smoothness;
         uniform int receiveShadows;
@@ -100,7 +101,7 @@ public static class ShaderSources
             // Pattern coordinates on the face's two axes, in the object's own units.
             vec3 a = abs(fragLocalNormal);
             vec2 p = a.y > a.x && a.y > a.z ? fragLocal.xz : (a.x > a.z ? fragLocal.zy : fragLocal.xy);
-            p *= patternScale;
+            p = p * patternScale + patternOffset;
             if (pattern == 1) return mod(floor(p.x) + floor(p.y), 2.0);
             if (pattern == 2) return step(0.5, fract(p.x + p.y * 0.0));
             if (pattern == 3) return noise(p * 2.0) * 0.7 + noise(p * 7.0) * 0.3;

@@ -8,6 +8,7 @@ public struct SurfaceStyle
     public TextureKind pattern;
     public Color patternColor;
     public float patternScale;
+    public Vector2 patternOffset;
     public bool emissive;
     public float smoothness;
     public bool receiveShadows;
@@ -20,6 +21,6 @@ public struct SurfaceStyle
     public static SurfaceStyle Of(Material m, bool receiveShadows) => new()
     {
         color = m.color, opacity = m.opacity, pattern = m.texture, patternColor = m.patternColor,
-        patternScale = m.patternScale, emissive = m.emissive, smoothness = m.smoothness, receiveShadows = receiveShadows,
+        patternScale = m.patternScale, patternOffset = m.patternOffset, emissive = m.emissive, smoothness = m.smoothness, receiveShadows = receiveShadows,
     };
 }

@@ -24,6 +24,9 @@ public sealed class ApplicationState
 
     public bool isMobilePlatform => false;
 
+    /// The machine's memory in megabytes (what the system lets this process use); a test may set it.
+    public int systemMemorySize { get; set; } = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
     public string persistentDataPath => world.Data.Root;
 
     /// Set once Quit() ran: the program's loop ends after the current frame.

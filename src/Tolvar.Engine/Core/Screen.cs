@@ -19,4 +19,11 @@ public static class Screen
         get => S.fullScreen;
         set => S.fullScreen = value;
     }
+
+    /// See <see cref="ScreenState.requestedWindowSize"/>.
+    public static (int width, int height)? requestedWindowSize
+    {
+        get => S.requestedWindowSize;
+        set => S.requestedWindowSize = value;
+    }
 }

@@ -10,6 +10,10 @@ public sealed class ScreenState
     public float dpi { get; set; } = 96f;
     public bool fullScreen { get; set; }
 
+    /// A window size the game asks the desktop for (width, height in pixels); the desktop applies
+    /// it once and clears it. Ignored where there is no window to resize.
+    public (int width, int height)? requestedWindowSize { get; set; }
+
     Rect? safeArea_;
 
     /// The part of the screen clear of notches and rounded corners, in pixels from the bottom

@@ -19,6 +19,9 @@ public sealed class CharacterFigure : Behaviour
 
     public const float GestureSeconds = 0.8f;
 
+    /// The parts the presentation poses, one bone each.
+    public static readonly string[] BoneNames = { "Hips", "Torso", "Head", "LeftArm", "RightArm", "LeftLeg", "RightLeg" };
+
     public Color skinColor = Color.Hex("#F2C9A0");
     public Color shirtColor = Color.Hex("#3E8EDE");
     public Color pantsColor = Color.Hex("#34495E");

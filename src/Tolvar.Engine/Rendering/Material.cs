@@ -20,6 +20,9 @@ public sealed class Material
 
     public float patternScale = 4f;
 
+    /// Shifts the pattern across the surface, in pattern repeats (a scrolling belt or arrow).
+    public Vector2 patternOffset;
+
     public bool emissive;
 
     /// How shiny the surface is, 0 (matte) to 1.

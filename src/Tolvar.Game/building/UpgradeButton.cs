@@ -201,7 +201,7 @@ public sealed class UpgradeButton : Behaviour
             UpgradesMenu.Instance?.UpdateNotificationSigns();
         }
         Refresh();
-        GameSounds.PlayBuild();
+        SoundSystem.Instance?.PlaySound(SoundType.BuyUpgrade);
         Haptics.Success();
     }
 }

@@ -41,6 +41,8 @@ public sealed class GameStartPoint : Behaviour
         // The tutorial key is written with the defaults below, so this is sent once per installation.
         if (!PlayerPrefsHolder.HasKey(PlayerPrefsType.TutorialComplete)) AnalyticsSender.BuildProgression(0);
         PlayerPrefsHolder.InitializeKeys();
+        // The player's vibration switch holds from the first scene on (the settings panel applies it again per scene).
+        Haptics.enabled = PlayerPrefsHolder.GetIntKey(PlayerPrefsType.HapticEnabled) == 1;
         OnRavoloKitInitFinished();
     }
 

@@ -24,6 +24,13 @@ public static class PlayerPrefsHolder
         return Keys[(int)type];
     }
 
+    /// The value written for a key at start when it is missing.
+    public static int DefaultOf(PlayerPrefsType type)
+    {
+        KeyOf(type);
+        return Defaults[(int)type];
+    }
+
     public static bool HasKey(PlayerPrefsType type) => Preferences.HasKey(KeyOf(type));
 
     public static int GetIntKey(PlayerPrefsType type) => Preferences.GetInt(KeyOf(type));

@@ -78,7 +78,7 @@ public sealed partial class PlayerProgressManager
 
     void WriteFile(ReadOnlySpan<byte> text)
     {
-        if (fileLeftAlone) return;
+        if (wiped || fileLeftAlone) return;
         double now = Time.unscaledTimeAsDouble;
         if (failures > 0 && now < retryAt)
         {

@@ -9,6 +9,8 @@ public sealed class TimeScaleControl : Behaviour
 
     protected override void Update()
     {
+        // Under the pause menu the clock stands still, whatever the keys say.
+        if (Tolvar.UI.PauseMenu.Instance is { IsOpen: true }) return;
         if (DebugKeys.Pressed(timeScaleKey)) Time.timeScale = timeScaleValue;
         if (DebugKeys.Pressed(timeScaleResetKey)) Time.timeScale = 1f;
     }

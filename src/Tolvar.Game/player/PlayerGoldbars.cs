@@ -1,3 +1,4 @@
+using Tolvar.Enums;
 using Tolvar.Settings;
 using Tolvar.System;
 using Tolvar.System.Progression;
@@ -36,7 +37,7 @@ public sealed class PlayerGoldbars : Behaviour
         if (saturated && counter is not null) counter.InstantGoldbarsUpdate = true;
         PlayerProgressManager.Instance?.SaveGoldbars(goldbars);
         counter?.UpdateGoldbarsText(goldbars, delay);
-        GameSounds.PlayCollectMoney();
+        SoundSystem.Instance?.PlaySound(SoundType.CollectMoney);
     }
 
     public void SpendGoldbars(long value)

@@ -1,3 +1,4 @@
+using Tolvar.Enums;
 using Tolvar.Settings;
 using Tolvar.System;
 using Tolvar.System.Progression;
@@ -43,7 +44,7 @@ public sealed class PlayerMoney : Behaviour
         if (saturated && counter is not null) counter.InstantMoneyUpdate = true;
         PlayerProgressManager.Instance?.SaveMoney(money);
         counter?.UpdateMoneyText(money, delay);
-        GameSounds.PlayCollectMoney();
+        SoundSystem.Instance?.PlaySound(SoundType.CollectMoney);
     }
 
     public void SpendMoney(long value)

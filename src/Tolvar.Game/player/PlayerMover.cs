@@ -1,3 +1,4 @@
+using Tolvar.UI;
 using Tolvar.Engine.Physics;
 using Tolvar.Enums;
 using Tolvar.Settings;
@@ -164,7 +165,7 @@ public sealed class PlayerMover : Behaviour, IVelocitySource
             if (!ReferenceEquals(buildable, lastBuildable))
             {
                 lastBuildable = buildable;
-                GameSounds.PlayBuild();
+                SoundSystem.Instance?.PlaySound(SoundType.Build);
             }
             buildable.Build();
             return;

@@ -1,3 +1,4 @@
+using Tolvar.UI;
 using Tolvar.Engine.Physics;
 using Tolvar.Enums;
 using Tolvar.Gameplay.Player;
@@ -139,7 +140,7 @@ public sealed partial class Cashbox : InteractiveObject, ICashboxMoneyStack
             if (served) continue;
             served = true;
             PlayerCharacter.Instance?.AnimatorComponent?.Checkout();
-            GameSounds.PlayCashbox();
+            SoundSystem.Instance?.PlaySound(SoundType.Cashbox);
         }
         if (GameSettings.Instance?.moneyStack == true || isCollectingMoney || moneyStack.Count == 0) return;
         for (int i = 0; i < moneyStack.Count; i++)

@@ -1,3 +1,5 @@
+using Tolvar.Enums;
+using Tolvar.UI;
 using Tolvar.Gameplay.Player;
 using Tolvar.Settings;
 
@@ -20,7 +22,7 @@ public sealed partial class Rack
             if (bag is null) continue;
             CreateBag(bag, slot);
             inventory.RemoveBag(bag);
-            GameSounds.PlayRackReplenish();
+            SoundSystem.Instance?.PlayRackReplenish(this);
             Haptics.Medium();
             yield return Wait.Seconds(BagLaunchPause);
         }

@@ -1,3 +1,4 @@
+using Tolvar.UI;
 using Tolvar.Engine.Interface;
 using Tolvar.Engine.Physics;
 using Tolvar.Enums;
@@ -84,6 +85,7 @@ public sealed class Storage : Singleton<Storage>
             {
                 HandBagToPlayer(inventory);
                 Haptics.Medium();
+                SoundSystem.Instance?.PlaySound(SoundType.TakeBag);
             }
             cooldown = itemTakeCooldown;
             return;

@@ -32,6 +32,9 @@ public sealed class BotTests
         Assert.Equal(report.MoneyEarned - report.MoneySpent, game.Wallet.Money);
         // The stock machine's money may carry the bot through the door within the ten minutes.
         Assert.Equal(report.Builds.Count(b => b.level == report.LevelIndex), game.Store.GetBuiltObjectsNameArray.Length);
+        // On the way it paused once, turned the volume down and up again and resumed.
+        Assert.True(bot.MenuVisit.Done);
+        Assert.Contains(report.InterfaceVisits, v => v.StartsWith("pause menu opened with Escape") && v.Contains("80% -> 70% -> 80%") && v.Contains("sound on -> off -> on"));
     }
 
     [Fact]

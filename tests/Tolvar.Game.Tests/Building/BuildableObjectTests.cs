@@ -64,6 +64,7 @@ public sealed class BuildableObjectTests
         Assert.Equal("700", CostText(pad));
         Assert.False(pad.IsCompleted);
 
+        HapticsService.Of(game.World).enabled = true; // the player's vibration switch is off by default
         HapticsService.Of(game.World).ClearRecord();
         game.Wallet.AddMoney(5000, 0f);
         game.StepSeconds(3f);

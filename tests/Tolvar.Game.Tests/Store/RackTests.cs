@@ -33,6 +33,7 @@ public sealed class RackTests
         PlayerPrefsHolder.SetIntKey(PlayerPrefsType.SoundEnabled, 1);
         var audio = AudioRequests.Of(game.World);
         audio.Drain(new List<AudioRequest>());
+        Haptics.enabled = true; // the player's vibration switch is off by default
         Haptics.Service.ClearRecord();
 
         game.PlacePlayer(StoreGame.RackPad(0));
@@ -55,7 +56,8 @@ public sealed class RackTests
         Assert.Equal("6/6", rack.LabelText);
         var played = new List<AudioRequest>();
         audio.Drain(played);
-        Assert.Equal(4, played.Count(r => r.clipName == "bag"));
+        // Bags laid in quick succession climb the replenish sequence.
+        Assert.Equal(new[] { "rack_1", "rack_2", "rack_3", "rack_4" }, played.Where(r => r.clipName.StartsWith("rack_")).Select(r => r.clipName));
         Assert.Equal(4, Haptics.Service.Played.Count(p => p == HapticPattern.Medium));
     }
 

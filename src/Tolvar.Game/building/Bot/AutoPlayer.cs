@@ -44,10 +44,14 @@ public sealed partial class AutoPlayer : IInputSource
     {
         this.inner = inner;
         this.report = report;
+        MenuVisit = new PauseMenuVisit(report);
         bonuses = new BotBonuses(report);
     }
 
     public BotReport Report => report;
+
+    /// The one visit to the pause menu the bot makes while it plays.
+    public PauseMenuVisit MenuVisit { get; }
 
     /// What the bot is walking to now.
     public BotTarget Target => target;
@@ -84,6 +88,7 @@ public sealed partial class AutoPlayer : IInputSource
             if (round.InputEnabled) Tap(input, new Vector2(World.Current.Screen.width * 0.5f, World.Current.Screen.height * 0.35f), now);
             return;
         }
+        if (MenuVisit.Poll(input, now, this)) return;
         report.Observe(time.time);
         if (TapSaleButton(input, now)) return;
         input.gamepadConnected = true;
@@ -151,6 +156,9 @@ public sealed partial class AutoPlayer : IInputSource
         Tap(input, new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), now);
         return true;
     }
+
+    /// Presses the pointer at a point of the screen for a moment, as a person's tap.
+    internal void TapAt(InputState input, Vector2 at, float now) => Tap(input, at, now);
 
     void Tap(InputState input, Vector2 at, float now)
     {

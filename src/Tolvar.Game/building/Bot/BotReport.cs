@@ -218,6 +218,16 @@ public sealed partial class BotReport : ILogSink
             Break($"{needing} customers still to be served but only {current.MaxCustomersInShopCount} racks with items at {time:0.0} s");
     }
 
+    /// What the bot did in the interface (menus opened, switches toggled), for the summary.
+    public IReadOnlyList<string> InterfaceVisits => interfaceVisits;
+
+    readonly List<string> interfaceVisits = new();
+
+    public void NoteVisit(string what) => interfaceVisits.Add(what);
+
+    /// A broken expectation found while working the interface.
+    public void Fail(string what) => Break(what);
+
     int CountCompleted()
     {
         int n = 0;
@@ -276,6 +286,7 @@ public sealed partial class BotReport : ILogSink
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         AppendMoneySources(sb, c);
         sb.Append(c, $"  customers served: {CustomersServed}\n");
+        foreach (var v in interfaceVisits) sb.Append("  interface: ").Append(v).Append('\n');
         sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
         AppendStaff(sb, c);
         sb.Append(c, $"  adverts: {InterstitialsSeen} interstitial(s) shown, {RewardedVideosWatched} of {RewardedVideosSeen} rewarded video(s) watched to the end\n");

@@ -1,0 +1,30 @@
+using Ravolo.GameOps;
+
+namespace Tolvar.Desktop;
+
+/// <summary>
+/// Where the window meets the quality tuner's choices outside the renderer (which reads the
+/// world's graphics switches itself): multisampling, which a window takes only when it is
+/// created (so the level the player fixed decides it at start), and the command line's
+/// --blob-shadows, which no quality level overrides.
+/// </summary>
+public static class QualityHooks
+{
+    /// Whether the window should be created with multisampling: asked on the command line, or
+    /// the player fixed a level whose preset has it.
+    public static bool MsaaAtStart(World world, bool asked)
+    {
+        if (asked) return true;
+        int fixedLevel = world.Preferences.GetInt(QualityManager.FIXED_LEVEL_KEY, -1);
+        var presets = QualityLevels.Of(world).Presets;
+        return fixedLevel >= 0 && fixedLevel < presets.Count && presets[fixedLevel].Msaa;
+    }
+
+    /// Once a frame, before drawing.
+    public static void Apply(World world, bool blobShadowsAsked)
+    {
+        if (!blobShadowsAsked) return;
+        var quality = world.GetSystem<GraphicsQuality>();
+        if (quality is not null && quality.Shadows == ShadowQuality.Map) quality.Shadows = ShadowQuality.Blob;
+    }
+}

@@ -1,0 +1,153 @@
+using Tolvar.Engine.Interface;
+using Tolvar.UI;
+
+namespace Tolvar.Gameplay;
+
+/// <summary>
+/// The autoplayer's one visit to the pause menu, through the keys and clicks a person uses:
+/// Escape, the volume down and up again, the settings panel with its sound switch off and on
+/// again, close, resume. It checks that the menu opened, that the
+/// volume moved by a step and came back, that the game's clock stood still meanwhile and that
+/// play went on afterwards, and notes it in the report.
+/// </summary>
+public sealed class PauseMenuVisit
+{
+    /// Game time after which the visit is made.
+    public float at = 20f;
+    const float Patience = 3f;
+
+    enum Step { Waiting, Escape, Open, VolumeDown, VolumeUp, Settings, SoundOff, SoundOn, CloseSettings, Resume, Done }
+
+    readonly BotReport report;
+    Step step;
+    float deadline, frozenAt;
+    int volumeBefore, presses;
+    const int MaxPresses = 10;
+    bool soundBefore;
+
+    public PauseMenuVisit(BotReport report) => this.report = report;
+
+    public bool Done => step == Step.Done;
+
+    /// Acts on the input for this frame; true while the visit holds the input.
+    public bool Poll(InputState input, float now, AutoPlayer bot)
+    {
+        var time = World.Current.Time;
+        var menu = PauseMenu.Instance;
+        switch (step)
+        {
+            case Step.Waiting:
+                // Escape closes an open upgrade menu instead, so the visit waits until none is.
+                if (menu is null || time.time < at || PauseMenu.UpgradeMenuOpen()) return false;
+                input.SetKey(KeyCode.Escape, true);
+                deadline = now + Patience;
+                step = Step.Escape;
+                return true;
+            case Step.Escape:
+                input.SetKey(KeyCode.Escape, false);
+                if (menu is { IsOpen: true })
+                {
+                    frozenAt = time.time;
+                    volumeBefore = menu.Volume;
+                    step = Step.Open;
+                    return true;
+                }
+                // Something else took the key (an advert or a pop-up that came up meanwhile): try
+                // again a little later, and give up only after many tries.
+                if (++presses >= MaxPresses) return Give("the pause menu did not open on Escape");
+                at = time.time + 2f;
+                step = Step.Waiting;
+                return false;
+            case Step.Open:
+                if (!TapButton("VolumeDownButton", bot, input, now)) return true;
+                step = Step.VolumeDown;
+                return true;
+            case Step.VolumeDown:
+                if (menu is null) return Give("the pause menu went away");
+                if (menu.Volume != Math.Max(0, volumeBefore - PauseMenu.VolumeStep))
+                    report.Fail($"the volume read {menu.Volume}% after one step down from {volumeBefore}%");
+                TapButton("VolumeUpButton", bot, input, now);
+                step = Step.VolumeUp;
+                return true;
+            case Step.VolumeUp:
+                if (menu is null) return Give("the pause menu went away");
+                TapButton("OpenSettingsButton", bot, input, now);
+                step = Step.Settings;
+                deadline = now + Patience;
+                return true;
+            case Step.Settings:
+                // The panel opens with a short animation; its buttons answer once it is interactable.
+                if (SettingsPanel.Instance is not { IsShown: true } panel || !panel.menuGroup.interactable)
+                {
+                    if (now > deadline) return Give("the settings panel did not open from the pause menu");
+                    return true;
+                }
+                soundBefore = panel.SoundEnabled;
+                TapButton(panel.gameObject, "SoundButton", bot, input, now);
+                step = Step.SoundOff;
+                return true;
+            case Step.SoundOff:
+                if (SettingsPanel.Instance is not { } shown) return Give("the settings panel went away");
+                if (shown.SoundEnabled == soundBefore) report.Fail("the sound switch did not change on its button");
+                TapButton(shown.gameObject, "SoundButton", bot, input, now);
+                step = Step.SoundOn;
+                return true;
+            case Step.SoundOn:
+                if (SettingsPanel.Instance is not { } again) return Give("the settings panel went away");
+                if (again.SoundEnabled != soundBefore) report.Fail("the sound switch did not come back on its button");
+                TapButton(again.gameObject, "CloseButton", bot, input, now);
+                step = Step.CloseSettings;
+                deadline = now + Patience;
+                return true;
+            case Step.CloseSettings:
+                if (SettingsPanel.Instance is { IsShown: true })
+                {
+                    if (now > deadline) return Give("the settings panel did not close on its close button");
+                    return true;
+                }
+                if (time.time != frozenAt) report.Fail($"the game's clock ran under the pause menu ({frozenAt:0.00} s -> {time.time:0.00} s)");
+                TapButton("ResumeButton", bot, input, now);
+                step = Step.Resume;
+                deadline = now + Patience;
+                return true;
+            case Step.Resume:
+                if (menu is { IsOpen: true })
+                {
+                    if (now > deadline) Give("the pause menu did not close on its resume button");
+                    return true;
+                }
+                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}%, settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, the clock stood still, resumed");
+                step = Step.Done;
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    bool Give(string why)
+    {
+        report.Fail(why);
+        step = Step.Done;
+        return false;
+    }
+
+    static string OnOff(bool on) => on ? "on" : "off";
+
+    static bool TapButton(string name, AutoPlayer bot, InputState input, float now)
+    {
+        var menu = PauseMenu.Instance;
+        return menu is not null && TapButton(menu.menu, name, bot, input, now);
+    }
+
+    static bool TapButton(GameObject under, string name, AutoPlayer bot, InputState input, float now)
+    {
+        foreach (var rect in under.GetComponentsInChildren<UIRect>())
+        {
+            if (rect.gameObject.name != name) continue;
+            var r = rect.screenRect;
+            bot.TapAt(input, new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), now);
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,111 @@
+namespace Ravolo.GameOps;
+
+// The measuring windows and what a level puts in force besides its preset.
+public sealed partial class QualityManager
+{
+    protected override void Update()
+    {
+        if (!automatic || !_remoteConfig.enabled) return;
+        var time = World.Time;
+        if (!(time.unscaledTime > _startTime) || !(_nextCheckCountDown > 0f) || time.timeScale == 0f) return;
+        float dt = time.unscaledDeltaTime;
+        _nbFramesTotalInWindow++;
+        if (dt < _minFrameTimeThreshold) _nbFramesOverUpperFPS++;
+        else if (dt > _maxFrameTimeThreshold) _nbFramesUnderLowerFPS++;
+        _nextCheckCountDown -= dt;
+        if (_nextCheckCountDown < 0f) EndWindow();
+    }
+
+    void EndWindow()
+    {
+        var config = _remoteConfig;
+        int n = _nbFramesTotalInWindow, fast = _nbFramesOverUpperFPS, slow = _nbFramesUnderLowerFPS;
+        if (n <= 0)
+        {
+            Log.Warning("QualityTuner found 0 frames in the adjustment window.");
+            return;
+        }
+        int before = QualitySettings.GetQualityLevel();
+        float rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60f;
+        int memory = SystemInfo.systemMemorySize;
+        switch (Judge(config, n, fast, slow, before, memory))
+        {
+            case WindowVerdict.RaiseRefused:
+                if (isDebugEnabled)
+                    Log.Info(string.Format("Not upgrading quality level to {0} because of memory requirement for this quality level (system={1}MB / required={2}MB)", before + 1, memory, config.memoryRequirementForUpgradeToQualityLevel[before + 1]));
+                break;
+            case WindowVerdict.Raise:
+                Change(+1);
+                if (isDebugEnabled)
+                    Log.Info(string.Format("QualityTuner: {0}frames/{1} over {2}FPS (more than {3:F1}%) -> Increasing quality level to {4}", fast, n, config.upperFPSThreshold * rate / 60f, config.maxFrameRatioOverUpperThreshold * 100f, QualitySettings.GetQualityLevel()));
+                break;
+            case WindowVerdict.Lower:
+                Change(-1);
+                if (isDebugEnabled)
+                    Log.Info(string.Format("QualityTuner: {0}frames/{1} below {2}FPS (more than {3:F1}%) -> Decreasing quality level to {4}", slow, n, config.lowerFPSThreshold * rate / 60f, config.maxFrameRatioUnderLowerThreshold * 100f, QualitySettings.GetQualityLevel()));
+                break;
+        }
+        if (isDebugEnabled)
+        {
+            Log.Info(string.Format("QualityTuner check:\n  nbFramesTotalInWindow={0}\n  avgFPS={1}\n  nbFramesUnderLowerFPS({2})={3} ({4}% ratio [thshold: {5}%])\n  nbFramesOverUpperFPS({6})={7} ({8}% ratio [thshold: {9}%])\n  currentQualityLevel={10}\n",
+                n, n / config.framerateCheckWindowSeconds, config.lowerFPSThreshold * rate / 60f, slow, (float)slow / n * 100f, config.maxFrameRatioUnderLowerThreshold * 100f,
+                config.upperFPSThreshold * rate / 60f, fast, (float)fast / n * 100f, config.maxFrameRatioOverUpperThreshold * 100f, QualitySettings.GetQualityLevel()));
+        }
+        if (QualitySettings.GetQualityLevel() != before) ApplyResolutionAndFrameRate();
+        ResetWindow();
+    }
+
+    /// <summary>
+    /// What a window of <paramref name="frames"/> frames, <paramref name="fast"/> of them fast and
+    /// <paramref name="slow"/> slow, does at <paramref name="level"/>. The raise test comes first
+    /// and, once passed, the lower test is not made even when no raise is possible; both tests
+    /// are strict and computed in single precision.
+    /// </summary>
+    public static WindowVerdict Judge(QualityManagerConfig config, int frames, int fast, int slow, int level, int memory)
+    {
+        if (frames <= 0) return WindowVerdict.None;
+        if ((float)fast / frames > config.maxFrameRatioOverUpperThreshold)
+        {
+            var needs = config.memoryRequirementForUpgradeToQualityLevel;
+            if (level >= config.maxQualityLevel || level + 1 >= needs.Length) return WindowVerdict.None;
+            return memory < needs[level + 1] ? WindowVerdict.RaiseRefused : WindowVerdict.Raise;
+        }
+        if ((float)slow / frames > config.maxFrameRatioUnderLowerThreshold && level > config.minQualityLevel) return WindowVerdict.Lower;
+        return WindowVerdict.None;
+    }
+
+    void Change(int step)
+    {
+        if (step > 0) QualitySettings.IncreaseLevel();
+        else QualitySettings.DecreaseLevel();
+        OnQualityChanged?.Invoke();
+        Preferences.SetInt(QUALITY_LEVEL_KEY, QualitySettings.GetQualityLevel());
+        _startTime = Time.unscaledTime + _remoteConfig.idleTimeAfterQualityChange;
+        Log.Info($"Graphics quality {(step > 0 ? "raised" : "lowered")} to {CurrentLevelName} by the frame rate.");
+    }
+
+    /// The render resolution scale and the frame rate of the level in force, and the frame-time
+    /// thresholds that follow from the frame rate.
+    void ApplyResolutionAndFrameRate()
+    {
+        var config = _remoteConfig;
+        int q = QualitySettings.GetQualityLevel();
+        float scale = 1f;
+        var table = config.screenResolutionforQualitySetting;
+        if (q >= 0 && q < table.Length) scale = Math.Clamp(table[q], 0.5f, 1f);
+        else if (automatic) Log.Error("Incorrect definition of screenResolutionforQualitySetting in QualityTunerConfig");
+        var graphics = GraphicsQuality.Of(World);
+        graphics.ResolutionScale = scale;
+        if (isDebugEnabled) Log.Info(string.Format("Resolution: {0} x {1}", (int)(scale * _originalScreenWidth), (int)(scale * _originalScreenHeight)));
+        if (config.adjustFrameRate)
+        {
+            if (q >= 0 && q < config.targetFPS.Length) Application.targetFrameRate = config.targetFPS[q];
+            if (isDebugEnabled) Log.Info(string.Format("TargetFrameRate: {0} fps", Application.targetFrameRate));
+        }
+        graphics.TargetFrameRate = Math.Max(0, Application.targetFrameRate);
+        // An uncapped program (-1) is measured against 60 frames per second.
+        float rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60f;
+        _minFrameTimeThreshold = 1f / (config.upperFPSThreshold * rate / 60f);
+        _maxFrameTimeThreshold = 1f / (config.lowerFPSThreshold * rate / 60f);
+    }
+}

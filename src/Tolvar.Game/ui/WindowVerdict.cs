@@ -1,0 +1,11 @@
+namespace Ravolo.GameOps;
+
+/// What the quality tuner makes of one measuring window.
+public enum WindowVerdict
+{
+    None,
+    Raise,
+    /// Fast enough to raise, but the machine lacks the memory the next level needs.
+    RaiseRefused,
+    Lower,
+}

@@ -1,0 +1,222 @@
+using Ravolo.GameOps;
+using Tolvar.Content;
+using Tolvar.Engine.Interface;
+using Tolvar.UI;
+
+namespace Tolvar.Game.Tests.Interface;
+
+public class PauseMenuTests
+{
+    static TestGame Playing()
+    {
+        var game = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        // The tuner comes with the first scene, which these games skip.
+        new GameObject("QualityManager").AddComponent<QualityManager>();
+        game.Round.StartRound();
+        game.Step();
+        return game;
+    }
+
+    static Vector2 CentreOf(string name)
+    {
+        var go = EngineObject.FindObjectsOfType<UIRect>().First(r => r.gameObject.name == name);
+        var r = go.screenRect;
+        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+    }
+
+    [Fact]
+    public void Escape_opens_the_menu_over_a_world_whose_clock_stands_still_and_escape_again_resumes()
+    {
+        using var game = Playing();
+        var menu = PauseMenu.Instance!;
+        Assert.False(menu.menu.activeSelf);
+        game.Wallet.AddMoney(100, 0f);
+        game.StepSeconds(0.5f);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.True(menu.IsOpen);
+        Assert.True(menu.menu.activeSelf);
+        float time = game.World.Time.time;
+        var player = game.Player.transform.position;
+        game.Runner.Input.Stick(new Vector2(1, 0));
+        game.StepSeconds(2f);
+        Assert.Equal(time, game.World.Time.time);
+        Assert.Equal(player, game.Player.transform.position);
+        game.Runner.Input.Stick(Vector2.Zero);
+
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+        game.StepSeconds(0.5f);
+        Assert.True(game.World.Time.time > time);
+    }
+
+    [Fact]
+    public void The_menu_is_worked_with_the_mouse_and_escape_first_closes_the_settings_opened_from_it()
+    {
+        using var game = Playing();
+        game.Tap(CentreOf("MenuButton"));
+        game.Step(2);
+        var menu = PauseMenu.Instance!;
+        Assert.True(menu.IsOpen);
+        game.Tap(CentreOf("VolumeDownButton"));
+        game.Step(2);
+        Assert.Equal(70, menu.Volume);
+        Assert.Equal(0.7f, Audio.volume, 3);
+        Assert.Equal(70, Preferences.GetInt(PauseMenu.VolumeKey));
+
+        game.Tap(CentreOf("QualityButton"));
+        game.Step(2);
+        Assert.True(menu.qualityText!.text.StartsWith("Graphics: Low"), menu.qualityText.text + " / " + string.Join(",", game.Log.Lines.Select(l => l.Text).Where(t => t.Contains("uality"))));
+
+        game.Tap(CentreOf("OpenSettingsButton"));
+        game.Step(2);
+        var settings = SettingsPanel.Instance!;
+        Assert.True(settings.IsShown);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(settings.IsShown);
+        Assert.True(menu.IsOpen);
+        // Closing the settings leaves the player stopped under the menu.
+        Assert.False(game.Player.Mover.CanMove);
+
+        game.Tap(CentreOf("ResumeButton"));
+        game.Step(2);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+        Assert.True(game.Player.Mover.CanMove);
+    }
+
+    [Fact]
+    public void Quit_from_the_menu_saves_as_closing_the_window_does()
+    {
+        using var game = Playing();
+        game.Wallet.AddMoney(250, 0f);
+        PauseMenu.Instance!.Open();
+        PauseMenu.Instance.Quit();
+        Assert.True(game.World.Application.QuitRequested);
+        Assert.Equal(250, game.SavedMoney);
+        Assert.True(File.Exists(Path.Combine(game.Folder, "prefs.json")));
+    }
+
+    [Fact]
+    public void Volume_and_full_screen_are_kept_for_the_next_start_and_a_damaged_volume_is_clamped()
+    {
+        using (var first = Playing())
+        {
+            PauseMenu.Instance!.SetVolume(30);
+            PauseMenu.Instance.ToggleFullScreen();
+            Assert.True(first.World.Screen.fullScreen);
+            first.World.Application.Quit();
+        }
+        using var game = TestGame.Create(folder => TestGame.WritePrefs(folder, (PauseMenu.VolumeKey, 250), (PauseMenu.FullScreenKey, 1))).StartGameScene();
+        Assert.Equal(100, PauseMenu.Instance!.Volume);
+        Assert.Equal(1f, Audio.volume);
+    }
+
+    [Fact]
+    public void The_graphics_button_walks_automatic_then_every_level_then_automatic_again()
+    {
+        using var game = TestGame.Create(setup: w => w.Application.systemMemorySize = 8000).StartGameScene();
+        new GameObject("QualityManager").AddComponent<QualityManager>();
+        var menu = PauseMenu.Instance!;
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            menu.Refresh();
+            seen.Add(menu.qualityText!.text);
+            menu.CycleQuality();
+        }
+        Assert.Equal(new[] { "Graphics: Auto (High)", "Graphics: Low", "Graphics: High", "Graphics: Ultra (AA on restart)", "Graphics: Auto (High)" }, seen);
+    }
+}
+
+public class PauseMenuWindowSizeTests
+{
+    [Fact]
+    public void The_window_size_button_asks_for_the_next_size_and_the_choice_is_asked_for_again_at_the_next_start()
+    {
+        using var first = TestGame.Create().StartGameScene();
+        {
+            first.World.Screen.width = 1280;
+            first.World.Screen.height = 720;
+            var menu = PauseMenu.Instance!;
+            menu.CycleWindowSize();
+            Assert.Equal((1600, 900), first.World.Screen.requestedWindowSize);
+            Assert.Equal("Window: 1600 x 900", menu.windowSizeText!.text);
+            first.World.Application.Quit();
+            var prefs = File.ReadAllText(Path.Combine(first.Folder, "prefs.json"));
+            Assert.Contains(PauseMenu.WindowWidthKey, prefs);
+            // Full screen keeps the screen's size: the button does nothing there.
+            first.World.Screen.requestedWindowSize = null;
+            first.World.Screen.fullScreen = true;
+            menu.CycleWindowSize();
+            Assert.Null(first.World.Screen.requestedWindowSize);
+        }
+        first.Runner.Dispose();
+        using var second = TestGame.Restart(first).StartGameScene();
+        Assert.Equal((1600, 900), second.World.Screen.requestedWindowSize);
+    }
+}
+
+public class PauseMenuDebugKeysTests
+{
+    [Fact]
+    public void The_debug_time_scale_keys_do_not_start_the_clock_under_the_pause_menu()
+    {
+        using var game = TestGame.Create(setup: TestGame.DebugMode).StartGameScene();
+        game.Round.StartRound();
+        PauseMenu.Instance!.Open();
+        game.Runner.Input.Tap(KeyCode.T);
+        game.Step();
+        Assert.Equal(0f, game.World.Time.timeScale);
+        PauseMenu.Instance.Resume();
+        Assert.Equal(1f, game.World.Time.timeScale);
+    }
+}
+
+public class PauseMenuStandstillTests
+{
+    [Fact]
+    public void Standing_on_a_pad_under_the_pause_menu_pays_nothing_until_play_resumes()
+    {
+        using var game = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        game.Round.StartRound();
+        game.Step();
+        var pad = EngineObject.FindObjectsOfType<Tolvar.Gameplay.BuildableObject>().OrderBy(p => p.Cost).First();
+        game.Wallet.AddMoney(pad.Cost, 0f);
+        PauseMenu.Instance!.Open();
+        game.PlacePlayer(pad.transform.position);
+        game.StepSeconds(3f);
+        Assert.Equal(pad.Cost, game.Wallet.Money);
+        Assert.False(pad.IsCompleted);
+
+        PauseMenu.Instance.Resume();
+        game.StepSeconds(5f);
+        Assert.True(pad.IsCompleted);
+    }
+}
+
+public class PauseMenuAndUpgradeMenusTests
+{
+    [Fact]
+    public void Escape_closes_an_open_upgrade_menu_without_opening_the_pause_menu_and_opens_it_the_next_time()
+    {
+        using var game = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        game.Round.StartRound();
+        game.Step();
+        var upgrades = UpgradesMenu.Instance!;
+        upgrades.Show();
+        game.StepSeconds(1f);
+        Assert.True(upgrades.IsInteractable);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(PauseMenu.Instance!.IsOpen);
+        game.StepSeconds(1f);
+        Assert.False(upgrades.IsOpen);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.True(PauseMenu.Instance.IsOpen);
+    }
+}
