@@ -204,7 +204,10 @@ public sealed partial class BotReport : ILogSink
             if (!firstSeen.TryGetValue(customer, out var seen) || seen.visit != customer.Visit) firstSeen[customer] = (customer.Visit, time);
             else if (time - seen.since > CustomerLifetimeLimit && seen.since >= 0f)
             {
-                Break($"{customer.name} has been around for over {CustomerLifetimeLimit:0} s at {time:0.0} s");
+                var at = customer.transform.position;
+                Break($"{customer.name} has been around for over {CustomerLifetimeLimit:0} s at {time:0.0} s " +
+                    $"(at {at.X:0.0}, {at.Z:0.0}; {(customer.HaveItems ? "has items" : "no items")}, " +
+                    $"{(customer.IsWaitingForCheck ? "waiting to pay" : customer.Rack is { } r ? "rack " + r.name : "no rack")})");
                 firstSeen[customer] = (seen.visit, -1f);
             }
         }
