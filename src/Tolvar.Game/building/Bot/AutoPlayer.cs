@@ -252,11 +252,13 @@ public sealed partial class AutoPlayer : IInputSource
         var heap = HeapToCollect(time);
         if (heap is not null) return new BotTarget(BotTargetKind.Heap, heap.transform.position);
 
-        var source = ChooseMoneySource(time);
-        if (source.kind != BotTargetKind.None) return source;
-
+        // The cashbox before tips and money makers: its queue waits on the player while its
+        // money lies there, and tips and machines keep coming, so they could keep the bot for ever.
         if (cashbox is not null && (cashbox.MoneyCount > 0 || CustomersWaiting(cashbox)))
             return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);
+
+        var source = ChooseMoneySource(time);
+        if (source.kind != BotTargetKind.None) return source;
 
         var pad = CheapestAffordablePad(wallet?.Money ?? 0);
         var upgrades = UpgradesPadWorthAVisit(shop, wallet?.Money ?? 0, time, out long upgradePrice);
