@@ -40,6 +40,8 @@ public sealed class NavAgent : Behaviour
     internal bool hasRestPoint;
     // Time held back by others' pushes, and what is left of a squeeze through them.
     internal float jamTime, squeezeLeft;
+    // How long the walker has come no nearer its end, and the nearest it came (separation's stall watch).
+    internal float stallTime, stallBest = float.MaxValue;
     // Seconds until a push off the path may ask for a new path again.
     internal float repathAfter;
     internal Vector3 restPoint;
@@ -76,6 +78,11 @@ public sealed class NavAgent : Behaviour
     /// Asks for a new path; the old one is followed until the new one is found.
     public void SetDestination(Vector3 target)
     {
+        if (target != destination_)
+        {
+            stallTime = 0f;
+            stallBest = float.MaxValue;
+        }
         destination_ = target;
         pathPending = true;
         hasRestPoint = false;

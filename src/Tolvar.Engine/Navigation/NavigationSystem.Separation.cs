@@ -5,8 +5,8 @@ namespace Tolvar.Engine.Navigation;
 /// obstacles (the player) that overlap are eased apart by a share of the overlap each frame. A
 /// walking agent that walks into another gives way four times as much as one standing or walking
 /// ahead of it, and pushes lean a little to one side, so that two meeting head-on pass each
-/// other; a walker that makes no headway for a second squeezes through the others for a moment,
-/// and in a crush (more than three pressing on someone) nobody pushes, so a jam in a doorway
+/// other; a walker that makes no headway for a second, or comes no nearer its end for three,
+/// squeezes through the others for a moment, and in a crush (more than three pressing on someone) nobody pushes, so a jam in a doorway
 /// dissolves; an obstacle gives way only where the agent cannot.
 /// Nobody is moved onto a cell of the active grid that is not walkable (a rack, a wall). A
 /// standing agent pushed off its spot walks back to it. Pairs are found by a sweep over the
@@ -22,6 +22,11 @@ public sealed partial class NavigationSystem
     /// A walker held back this long (pushed back about as far as it walks) is let through the
     /// others for <see cref="SqueezeTime"/>: a crowd in a doorway squeezes past instead of jamming.
     const float JamTime = 1f, SqueezeTime = 1.5f;
+
+    /// A walker that comes no nearer its end (by StallProgress) for StallTime squeezes through
+    /// too, whatever holds it: a few walkers meeting at one corner can hold each other without
+    /// any one of them being pushed back as far as it walks.
+    const float StallTime = 3f, StallProgress = 0.25f;
 
     const float RepathPause = 0.5f;
     const int RepathsPerFrame = 8;
@@ -222,6 +227,7 @@ public sealed partial class NavigationSystem
     /// Counts the time a walker's push cancels most of its own step; past <see cref="JamTime"/> it squeezes through.
     static void WatchForJam(NavAgent agent, float pushX, float pushZ, float dt)
     {
+        if (WatchForStall(agent, dt)) return;
         var v = agent.velocity;
         float wx = v.X * dt, wz = v.Z * dt;
         float walked = MathF.Sqrt(wx * wx + wz * wz);
@@ -236,6 +242,31 @@ public sealed partial class NavigationSystem
         if (agent.jamTime < JamTime) return;
         agent.jamTime = 0f;
         agent.squeezeLeft = SqueezeTime;
+    }
+
+    /// Counts the time a walker comes no nearer its end; past <see cref="StallTime"/> it squeezes through.
+    static bool WatchForStall(NavAgent agent, float dt)
+    {
+        if (agent.isStanding || agent.pathPending)
+        {
+            agent.stallTime = 0f;
+            agent.stallBest = float.MaxValue;
+            return false;
+        }
+        float left = agent.remainingDistance;
+        if (left < agent.stallBest - StallProgress || agent.stallBest == float.MaxValue)
+        {
+            agent.stallBest = left;
+            agent.stallTime = 0f;
+            return false;
+        }
+        agent.stallTime += dt;
+        if (agent.stallTime < StallTime) return false;
+        agent.stallTime = 0f;
+        agent.stallBest = float.MaxValue;
+        agent.jamTime = 0f;
+        agent.squeezeLeft = SqueezeTime;
+        return true;
     }
 
     /// An agent on a cell that is no longer walkable (a rack appeared on it) steps to the nearest walkable point.

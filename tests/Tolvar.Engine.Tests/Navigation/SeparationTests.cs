@@ -72,6 +72,35 @@ public class SeparationTests
         Assert.True(Closest(crowd) > 0.85f);
     }
 
+    sealed class HoldInPlace : Behaviour
+    {
+        public Vector3 at;
+        protected override void LateUpdate() => transform.position = at;
+    }
+
+    [Fact]
+    public void A_walker_that_comes_no_nearer_its_end_for_three_seconds_is_let_through_the_others()
+    {
+        using var run = new HeadlessRunner(new HeadlessOptions { FrameLength = 1f / 60f });
+        NavGridTests.Grid();
+        // Whatever holds it (here a hand that puts it back every frame; in a shop, a knot of
+        // walkers at one corner), a walker that makes no headway gets its moment to squeeze past.
+        var held = Agent("Held", new Vector3(-4, 0, 0));
+        held.gameObject.AddComponent<HoldInPlace>().at = new Vector3(-4, 0, 0);
+        held.SetDestination(new Vector3(4, 0, 0));
+        var free = Agent("Free", new Vector3(-4, 0, 3));
+        free.SetDestination(new Vector3(4, 0, 3));
+
+        float firstSqueeze = -1f;
+        run.StepUntil(() =>
+        {
+            Assert.False(free.squeezeLeft > 0f, "a walker on its way was made to squeeze");
+            if (firstSqueeze < 0f && held.squeezeLeft > 0f) firstSqueeze = run.Time;
+            return firstSqueeze >= 0f && free.reachedEndOfPath;
+        }, 6f, "the held walker's squeeze and the free one's arrival");
+        Assert.InRange(firstSqueeze, 2.9f, 3.5f);
+    }
+
     [Fact]
     public void An_obstacle_pushes_a_standing_agent_aside_and_it_walks_back_to_its_spot_after()
     {
