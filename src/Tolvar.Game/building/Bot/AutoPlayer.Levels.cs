@@ -18,6 +18,8 @@ public sealed partial class AutoPlayer
     // Every building of the map has been played through: the bot stays in the shop it is in.
     bool mapPlayedThrough;
     long moneyWanted;
+    // The game time the shop was first seen built out (-1: not yet).
+    float builtOutSince = -1f;
     float handsOffUntil;
     const float HandsOffSeconds = 0.25f;
 
@@ -43,9 +45,6 @@ public sealed partial class AutoPlayer
         doors.Clear();
         EngineObject.FindObjectsOfType(doors, true);
     }
-
-    // The game time the shop was first seen built out (-1: not yet).
-    float builtOutSince = -1f;
 
     /// The bot leaves a built-out shop once it has bought every upgrade on offer there, or after
     /// some seconds of trying, so that one slow shop never holds up the map: the first shop is
