@@ -14,7 +14,7 @@ public sealed partial class SDKInit
 
     public static string channelInfo
     {
-        get => Preferences.HasKey("channelInfo") ? Preferences.GetString("channelInfo") : "toutiao";
+        get => Preferences.HasKey("channelInfo") ? Preferences.GetString("channelInfo") : DefaultChannel;
         set => Preferences.SetString("channelInfo", value);
     }
 

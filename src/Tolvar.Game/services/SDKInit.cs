@@ -15,6 +15,9 @@ public sealed partial class SDKInit : Behaviour
     /// Reply bodies are written to the log up to this length.
     const int LoggedBodyLength = 500;
 
+    /// The channel of a build that names none.
+    const string DefaultChannel = "toutiao";
+
     sealed class Slot
     {
         public SDKInit? instance;
@@ -56,7 +59,7 @@ public sealed partial class SDKInit : Behaviour
     static string GetChannelInfo()
     {
         var channel = ServiceSettings.Instance?.channel;
-        return string.IsNullOrWhiteSpace(channel) ? "toutiao" : channel.Trim();
+        return string.IsNullOrWhiteSpace(channel) ? DefaultChannel : channel.Trim();
     }
 
     protected override void Start()

@@ -8,8 +8,8 @@ using Tolvar.System;
 /// The game's notion of now: fetched from the public time-stamp service as the wall clock of
 /// UTC+8, whatever the device's own time zone, kept running between answers and refreshed every
 /// <see cref="GetTimeCD"/> seconds; the device's clock stands in when the service cannot be had.
-/// Execution order: <c>Awake</c> registers it; <c>Start</c> starts the refresh routine;
-/// <c>Update</c> advances the known time by the frame.
+/// Execution order: <c>Awake</c> registers it and sets the desktop's refresh interval;
+/// <c>Start</c> starts the refresh routine; <c>Update</c> advances the known time by the frame.
 /// </summary>
 public sealed class TimeManager : Behaviour
 {
@@ -65,14 +65,14 @@ public sealed class TimeManager : Behaviour
     {
         ClockOf(World).timeManager = this;
         DontDestroyOnLoad(gameObject);
+        // A desktop reaches the internet over a local network.
+        GetTimeCD = 1f;
     }
 
     protected override void Start() => StartRoutine(GetTime(null));
 
     protected override void Update()
     {
-        // A desktop reaches the internet over a local network.
-        GetTimeCD = 1f;
         var clock = ClockOf(World);
         if (clock.currentTime != DefaultTime) clock.currentTime = clock.currentTime.AddSeconds(Time.deltaTime);
     }
