@@ -60,12 +60,7 @@ public static class SaleTemplates
     {
         var root = RewardedTemplates.Tile(parent, name, at, SaleOrange, 0.6f, out var counter);
         root.layer = ContentPack.InteractiveLayer;
-        var ready = Child(root, "Ready Sign", new Vector3(0, 1.1f, 0));
-        var readyText = ready.AddComponent<WorldText>();
-        readyText.text = "SALE";
-        readyText.fontSize = 0.5f;
-        readyText.color = Color.Hex("#FFF3C4");
-        readyText.outlineWidth = 0.06f;
+        var ready = ShopRoom.Sign(root.transform, "Ready Sign", new Vector3(0, 1.1f, 0), "SALE", 0.5f, Color.Hex("#FFF3C4"));
         var spot = root.AddComponent<SaleActivator>();
         spot.saleMenuPrefab = SaleMenu;
         spot.menuSpot = Child(root, "Menu Spot", new Vector3(0, 3.6f, 0)).transform;

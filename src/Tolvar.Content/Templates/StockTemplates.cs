@@ -59,12 +59,7 @@ public static class StockTemplates
         label.text = "0/0";
         label.fontSize = 0.42f;
         label.outlineWidth = 0.06f;
-        var full = Child(root, "Full Sign", new Vector3(0, 2.5f, 0));
-        var fullText = full.AddComponent<WorldText>();
-        fullText.text = "FULL";
-        fullText.fontSize = 0.36f;
-        fullText.color = Color.Hex("#FFD166");
-        fullText.outlineWidth = 0.06f;
+        var full = ShopRoom.Sign(root.transform, "Full Sign", new Vector3(0, 2.5f, 0), "FULL", 0.36f, Color.Hex("#FFD166"));
 
         var stock = root.AddComponent<StockObject>();
         stock.moneySpawnPoint = Child(root, "Money Spawn", new Vector3(-0.35f, 0.95f, -0.3f)).transform;

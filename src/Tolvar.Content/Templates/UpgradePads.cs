@@ -31,11 +31,7 @@ public static class UpgradePads
         ring.castShadows = false;
         var arrow = MeshRenderer.Add(Child(root, "Arrow", new Vector3(0, 0.07f, 0)), MeshKind.Box, new Vector3(0.22f, 0.02f, 0.7f), Color.white);
         arrow.castShadows = false;
-        var text = Child(root, "Caption", new Vector3(0, 0.5f, -0.2f)).AddComponent<WorldText>();
-        text.text = caption;
-        text.fontSize = 0.34f;
-        text.color = Color.Hex("#FFFFFF");
-        text.outlineWidth = 0.05f;
+        ShopRoom.Sign(root.transform, "Caption", new Vector3(0, 0.5f, -0.2f), caption, 0.34f, Color.Hex("#FFFFFF"));
         var shop = root.AddComponent<UpgradesShop>();
         shop.customersShop = customers;
         shop.moneyDropTarget = Child(root, "Money Drop Target", new Vector3(0, 0.2f, 0)).transform;

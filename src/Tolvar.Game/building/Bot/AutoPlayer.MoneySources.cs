@@ -53,8 +53,7 @@ public sealed partial class AutoPlayer
             if (menu is null || menu.ActionButton is null || !menu.ActionButton.IsInteractable()) continue;
             var rect = menu.ActionButton.GetComponent<UIRect>();
             if (rect is null) continue;
-            var r = rect.screenRect;
-            Tap(input, new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), now);
+            Tap(input, rect.screenRect.center, now);
             return true;
         }
         return false;

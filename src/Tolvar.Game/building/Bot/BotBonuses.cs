@@ -84,8 +84,7 @@ public sealed class BotBonuses
         if (button is null || !button.IsInteractable()) return false;
         if (kind == BotTargetKind.MoneySpot) moneyTried = time;
         else assistantTried = time;
-        var r = button.GetComponent<UIRect>()!.screenRect;
-        at = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        at = button.GetComponent<UIRect>()!.screenRect.center;
         return true;
     }
 

@@ -1,6 +1,5 @@
 using Tolvar.Engine.Interface;
 using Tolvar.Enums;
-using Tolvar.Gameplay.Player;
 using Tolvar.UI;
 
 namespace Tolvar.Gameplay;
@@ -45,7 +44,6 @@ public sealed class BotShopper
         tapAt = default;
         scroll = 0f;
         if (!interactable) return true;
-        long money = PlayerCharacter.Wallet?.Money ?? 0;
         UpgradeButton? best = null;
         int bestPage = -1;
         long cheapest = long.MaxValue;
@@ -61,33 +59,25 @@ public sealed class BotShopper
         cheapestSeen[which] = cheapest;
         if (best is null)
         {
-            if (close is not null) tapAt = Centre(close.GetComponent<UIRect>()!);
+            if (close is not null) tapAt = close.GetComponent<UIRect>()!.screenRect.center;
             return true;
         }
         if (bestPage != selected)
         {
-            tapAt = Centre(tabs[bestPage].GetComponent<UIRect>()!);
+            tapAt = tabs[bestPage].GetComponent<UIRect>()!.screenRect.center;
             return true;
         }
         var view = viewports[bestPage].GetComponent<UIRect>()!.screenRect;
         var r = best.GetComponent<UIRect>()!.screenRect;
         if (r.y < view.y || r.y + r.height > view.y + view.height)
         {
-            tapAt = new Vector2(view.x + view.width * 0.5f, view.y + view.height * 0.5f);
+            tapAt = view.center;
             scroll = r.y < view.y ? 1f : -1f;
             return true;
         }
-        tapAt = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
-        _ = money;
+        tapAt = r.center;
         return true;
     }
 
     // Videos cost nothing; the cashier frees the player from the cashbox; then the cheapest.
-    static long Rank(UpgradeButton b) => b.IsRV ? -2 : b.type == UpgradeType.Cashier ? -1 : b.Price;
-
-    static Vector2 Centre(UIRect rect)
-    {
-        var r = rect.screenRect;
-        return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
-    }
-}
+    static long Rank(UpgradeButton b) => b.IsRV ? -2 : b.type == UpgradeType.Cashier ? -1 : b.Price;}
