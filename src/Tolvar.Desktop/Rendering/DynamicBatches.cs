@@ -15,7 +15,6 @@ public sealed class DynamicBatches : IDisposable
     {
         public SurfaceGroup Group = group;
         public readonly MergedMesh Mesh = new(positionsOnly);
-        public bool Used;
     }
 
     readonly List<Batch> batches = new();
@@ -27,11 +26,7 @@ public sealed class DynamicBatches : IDisposable
 
     public void Begin()
     {
-        for (int i = 0; i < used; i++)
-        {
-            batches[i].Mesh.Clear();
-            batches[i].Used = false;
-        }
+        for (int i = 0; i < used; i++) batches[i].Mesh.Clear();
         used = 0;
     }
 
@@ -63,7 +58,6 @@ public sealed class DynamicBatches : IDisposable
         (batches[used], batches[pick]) = (batches[pick], batches[used]);
         var b = batches[used++];
         b.Group = group;
-        b.Used = true;
         return b;
     }
 
