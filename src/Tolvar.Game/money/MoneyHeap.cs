@@ -69,9 +69,7 @@ public sealed class MoneyHeap : Behaviour
 
         var settings = GameSettings.Instance;
         float collectTime = settings?.stockCollectMoneyTime ?? 0f;
-        float perStep = Time.fixedDeltaTime * moneyStack.Count;
-        objectsPerTick = collectTime < perStep && collectTime > 0f ? (int)Math.Round(perStep / collectTime) : 1;
-        if (collectTime <= 0f && moneyStack.Count > 0) objectsPerTick = moneyStack.Count;
+        objectsPerTick = CollectionPace.BundlesPerStep(moneyStack.Count, collectTime);
 
         PlayerCharacter.Wallet?.AddMoney(totalAmount, settings?.moneyFlyDuration ?? 0f);
         PlayerProgressManager.Instance?.AddCollectedMoneyHeapName(gameObject.name);

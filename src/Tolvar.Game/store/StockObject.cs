@@ -245,10 +245,8 @@ public sealed class StockObject : Behaviour, IStockObject
         {
             MoneyCollectPopUp.Spawn(PilePosition(), money);
             flyingMoney.AddRange(moneyStack);
-            int n = moneyStack.Count;
             float t = settings?.stockCollectMoneyTime ?? 0f;
-            float perStep = Time.fixedDeltaTime * n;
-            objectsPerTick = t > 0f && t < perStep ? (int)Math.Round(perStep / t) : (t <= 0f ? Math.Max(1, n) : 1);
+            objectsPerTick = CollectionPace.BundlesPerStep(moneyStack.Count, t);
             wallet?.AddMoney(money, settings?.moneyFlyDuration ?? 0f);
             shownMoney = money;
             money = 0;
