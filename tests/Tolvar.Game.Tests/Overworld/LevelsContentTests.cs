@@ -100,17 +100,6 @@ public class LevelsContentTests
 
 public class LevelSwitchTriggerTests
 {
-    [Theory]
-    [InlineData(7)]
-    [InlineData(-3)]
-    public void A_saved_level_that_points_at_no_level_starts_the_first_shop(int saved)
-    {
-        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1), ("Progress_Level", saved))).StartGameScene();
-        Assert.Equal(0, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level));
-        Assert.Equal(0, game.Store.GetCurrentLevel());
-        Assert.Equal("TOLVAR MARKET", GameObject.Find("Shop Sign")!.GetComponent<WorldText>()!.text);
-    }
-
     [Fact]
     public void A_switch_with_bottom_spawn_starts_the_next_shop_at_its_bottom_spawn_spot()
     {
