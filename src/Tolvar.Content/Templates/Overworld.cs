@@ -27,7 +27,8 @@ public static class Overworld
 
     public static void Build(GameObject root)
     {
-        TableShop.AddLevel(root, "Settings/LevelUpgrades/Level 1", FirstShop.BundleValue, new Color(0.95f, 0.78f, 0.42f));
+        var first = FirstShop.Plan;
+        TableShop.AddLevel(root, first.Upgrades, first.BundleValue, first.Bags);
         var r = root.transform;
         var ground = Child(r, "Ground", Vector3.Zero).transform;
         // The ground is laid in pieces that do not overlap: every pixel of it is drawn once.
@@ -61,11 +62,11 @@ public static class Overworld
         var b = buildings.transform;
         var flowers = FlowerBed(r, new Vector3(BuildingX[0] + 6.2f, 0, 4.2f));
         var bench = Bench(r, new Vector3(BuildingX[1] + 6.2f, 0, 4.2f));
-        Building(b, "Building 1", new Vector3(BuildingX[0], 0, BuildingZ), LevelIndex.FirstShop, "TOLVAR MARKET", Color.Hex("#F4A261"), Color.Hex("#C8553D"),
+        Building(b, "Building 1", new Vector3(BuildingX[0], 0, BuildingZ), LevelIndex.FirstShop, first.Sign, first.Wall, Color.Hex("#C8553D"),
             new List<MaterialData>(), 0, Decoration(r, "Flower Bed", new Vector3(BuildingX[0] + 6.2f, 0, 2.6f), 0, flowers, "FLOWERS"));
-        Building(b, "Building 2", new Vector3(BuildingX[1], 0, BuildingZ), LevelIndex.SecondShop, "GREEN GROCER", Color.Hex("#8AB17D"), Color.Hex("#2A6041"),
+        Building(b, "Building 2", new Vector3(BuildingX[1], 0, BuildingZ), LevelIndex.SecondShop, ShopTables.SecondShop.Sign, ShopTables.SecondShop.Wall, Color.Hex("#2A6041"),
             ShopColours.Second(), 0, Decoration(r, "Bench", new Vector3(BuildingX[1] + 6.2f, 0, 2.6f), BenchCost, bench, "BENCH"));
-        Building(b, "Building 3", new Vector3(BuildingX[2], 0, BuildingZ), LevelIndex.ThirdShop, "MEGA MART", Color.Hex("#E76F51"), Color.Hex("#264653"),
+        Building(b, "Building 3", new Vector3(BuildingX[2], 0, BuildingZ), LevelIndex.ThirdShop, ShopTables.ThirdShop.Sign, ShopTables.ThirdShop.Wall, Color.Hex("#264653"),
             ShopColours.Third(), ThirdShopGateCost);
 
         var nature = Child(r, "Trees", Vector3.Zero).transform;

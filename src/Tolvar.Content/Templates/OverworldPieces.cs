@@ -139,11 +139,12 @@ public static class OverworldPieces
             puff.castShadows = false;
         }
         Sign(a, "Sign", new Vector3(0, 3.6f, -d / 2f + 1.5f), "OPENS AT LEVEL " + level, 0.9f, Color.Hex("#3D5A80"));
-        var blocker = PlayerBlocker(a, "Blocker", Vector3.Zero, new Vector3(w, 2f, d));
-        blocker.name = "Blocker";
+        PlayerBlocker(a, "Blocker", Vector3.Zero, new Vector3(w, 2f, d));
 
-        var camera = Child(a, "Unlock Camera", new Vector3(0, 16, -d / 2f - 14));
-        camera.transform.rotation = LookRotation.From(centre - (centre + new Vector3(0, 16, -d / 2f - 14)), Vector3.UnitY);
+        // Above and before the area, looking at its centre.
+        var view = new Vector3(0, 16, -d / 2f - 14);
+        var camera = Child(a, "Unlock Camera", view);
+        camera.transform.rotation = LookRotation.From(-view, Vector3.UnitY);
         camera.AddComponent<VirtualCamera>().priority = 30;
         camera.SetActive(false);
 

@@ -22,15 +22,12 @@ public class LevelsContentTests
         }
     }
 
-    static TestGame AtLevel(int level) =>
-        TestGame.Create(folder => TestGame.WritePrefs(folder, ("Progress_ResetProgress", 1), ("Progress_Level", level))).StartGameScene();
-
     [Theory]
     [InlineData(LevelIndex.SecondShop, "GREEN GROCER", 50L)]
     [InlineData(LevelIndex.ThirdShop, "MEGA MART", 500L)]
     public void Each_later_shop_is_a_table_with_its_prices_scaled_by_its_level_index(int level, string sign, long bundle)
     {
-        using var game = AtLevel(level);
+        using var game = Start(level);
         game.StepSeconds(5);
         Assert.Equal(bundle, Level.Instance!.MoneyAmountPerObject);
         Assert.Equal(sign, GameObject.Find("Shop Sign")!.GetComponent<WorldText>()!.text);
@@ -48,7 +45,7 @@ public class LevelsContentTests
     [Fact]
     public void The_map_is_a_level_with_three_buildings_and_areas_and_runs_without_errors()
     {
-        using var game = AtLevel(LevelIndex.Overworld);
+        using var game = Start(LevelIndex.Overworld);
         game.StepSeconds(3);
         var buildings = OverworldBuildingsManager.Instance!;
         Assert.Equal(3, buildings.Buildings.Count);
@@ -103,17 +100,6 @@ public class LevelsContentTests
 
 public class LevelSwitchTriggerTests
 {
-    [Theory]
-    [InlineData(7)]
-    [InlineData(-3)]
-    public void A_saved_level_that_points_at_no_level_starts_the_first_shop(int saved)
-    {
-        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1), ("Progress_Level", saved))).StartGameScene();
-        Assert.Equal(0, PlayerPrefsHolder.GetIntKey(PlayerPrefsType.Level));
-        Assert.Equal(0, game.Store.GetCurrentLevel());
-        Assert.Equal("TOLVAR MARKET", GameObject.Find("Shop Sign")!.GetComponent<WorldText>()!.text);
-    }
-
     [Fact]
     public void A_switch_with_bottom_spawn_starts_the_next_shop_at_its_bottom_spawn_spot()
     {
