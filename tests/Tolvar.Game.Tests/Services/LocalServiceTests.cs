@@ -119,6 +119,8 @@ public class LocalServiceTests
         services.Timestamp = 1_700_000_000_000;
         using var game = StartAgainst(services);
         StepUntil(game, () => services.Requests.Count(r => r.Method == "GET") >= 3, "three time requests");
+        // On a busy machine frames go on while the latest answer is on its way: it sets the clock back.
+        StepUntil(game, () => TimeManager.CurrentTime <= new DateTime(2023, 11, 15, 6, 13, 22), "the clock taken from the service again");
         Assert.InRange(TimeManager.CurrentTime, new DateTime(2023, 11, 15, 6, 13, 20), new DateTime(2023, 11, 15, 6, 13, 22));
     }
 }
