@@ -75,7 +75,10 @@ public static class ShotViews
     {
         var report = new BotReport();
         runner.World.Log.AddSink(report);
-        runner.World.InputSource = new AutoPlayer(runner.World.InputSource, report) { StaysInLevel = staysInLevel };
+        var bot = new AutoPlayer(runner.World.InputSource, report) { StaysInLevel = staysInLevel };
+        // The views show play, not the bot's visit to the pause menu.
+        bot.MenuVisit.at = float.MaxValue;
+        runner.World.InputSource = bot;
         runner.StepSeconds(seconds);
     }
 
