@@ -194,7 +194,7 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failures++;
-            retryAt = world.Time.unscaledTimeAsDouble + Math.Min(60.0, Math.Pow(2, Math.Min(failures - 1, 6)));
+            retryAt = world.Time.unscaledTimeAsDouble + WriteRetry.DelayAfter(failures);
             if (writeFailures.First(e)) world.Log.Error($"Preferences could not be written to {FileName}: {e.Message} (they are kept in memory and written again later)");
         }
     }

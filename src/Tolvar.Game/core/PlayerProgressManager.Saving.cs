@@ -93,7 +93,7 @@ public sealed partial class PlayerProgressManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failures++;
-            retryAt = now + Math.Min(60.0, Math.Pow(2, Math.Min(failures - 1, 6)));
+            retryAt = now + WriteRetry.DelayAfter(failures);
             retryPending = true;
             if (writeFailures.First(e)) Log.Error($"The progress file {FileName} could not be written: {e.Message} (progress is kept in memory and saved again later)");
             SaveProblemNotice.ShowOnce(World, World.Data.Root, ReasonOf(e));
