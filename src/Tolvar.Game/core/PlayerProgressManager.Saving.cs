@@ -114,13 +114,8 @@ public sealed partial class PlayerProgressManager
         }
     }
 
-    static string ReasonOf(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "the folder cannot be written",
-        IOException io when (io.HResult & 0xFFFF) == 28 => "the disk is full",
-        IOException io when (io.HResult & 0xFFFF) == 30 => "the disk is read-only",
-        _ => e.Message,
-    };
+    // The player is told of the folder rather than of permissions.
+    static string ReasonOf(Exception e) => e is UnauthorizedAccessException ? "the folder cannot be written" : IoProblem.Reason(e);
 
     // Set when the file on disk must not be replaced this run (it could not be read and no copy
     // of it could be kept): play goes on, nothing is written over it.
