@@ -15,7 +15,6 @@ namespace Tolvar.Engine;
 public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
-    public const string DamagedFileName = "prefs.json.bad";
 
     readonly World world;
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);

@@ -17,8 +17,6 @@ namespace Tolvar.System.Progression;
 public sealed partial class PlayerProgressManager : Singleton<PlayerProgressManager>
 {
     public const string FileName = "progress.json";
-    /// The name of the first copy kept of a damaged file (later ones are progress.json.1.bad, ...).
-    public const string DamagedFileName = "progress.json.bad";
 
     PlayerProgress progress = PlayerProgress.CreateNew(1);
     string filePath = "";
