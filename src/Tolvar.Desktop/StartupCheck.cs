@@ -62,13 +62,7 @@ public static class StartupCheck
     }
 
     /// What an input/output failure means to a user.
-    public static string Reason(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "permission denied",
-        IOException io when (io.HResult & 0xFFFF) == 28 => "the disk is full",
-        IOException io when (io.HResult & 0xFFFF) == 30 => "the disk is read-only",
-        _ => e.Message,
-    };
+    public static string Reason(Exception e) => IoProblem.Reason(e);
 
     public const string NoDisplayMessage =
         "a display is needed to open the window, and none could be opened; use --headless to run without one (for example --headless --bot)";

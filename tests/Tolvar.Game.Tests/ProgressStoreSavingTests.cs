@@ -105,6 +105,20 @@ public class ProgressStoreSavingTests
     }
 
     [Fact]
+    public void A_change_on_the_frame_a_deferred_save_takes_its_snapshot_is_written_by_the_next_one()
+    {
+        using var game = TestGame.Create(frameLength: 0.1f).StartGameScene();
+        game.Store.SaveMoney(100);
+        game.Step(10);
+        // One second after the last deferred save started: the request is dropped, and the
+        // running save has its snapshot already.
+        game.Store.SaveMoney(200);
+        // It follows when that save is written, a second later (not never, for want of a request).
+        game.StepSeconds(1.5f);
+        Assert.Equal(200, game.SavedMoney);
+    }
+
+    [Fact]
     public void A_pending_deferred_save_is_written_when_the_program_quits()
     {
         using var game = TestGame.Create().StartGameScene();

@@ -256,13 +256,12 @@ public sealed class DataFolder
             {
                 string asName = i == 0 ? name + ".bad" : $"{name}.{i}.bad";
                 var path = PathOf(asName);
-                var info = new FileInfo(path);
-                bool taken = info.Exists || Directory.Exists(path) || info.LinkTarget is not null;
-                if (!taken)
+                if (!EntryExists(asName))
                 {
                     free ??= asName;
                     continue;
                 }
+                var info = new FileInfo(path);
                 if (content is not null && info.Exists && info.LinkTarget is null && info.Length == content.Length
                     && File.ReadAllBytes(path).AsSpan().SequenceEqual(content))
                     return asName;

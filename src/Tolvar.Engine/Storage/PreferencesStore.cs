@@ -15,7 +15,6 @@ namespace Tolvar.Engine;
 public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
-    public const string DamagedFileName = "prefs.json.bad";
 
     readonly World world;
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
@@ -194,7 +193,7 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failures++;
-            retryAt = world.Time.unscaledTimeAsDouble + Math.Min(60.0, Math.Pow(2, Math.Min(failures - 1, 6)));
+            retryAt = world.Time.unscaledTimeAsDouble + WriteRetry.DelayAfter(failures);
             if (writeFailures.First(e)) world.Log.Error($"Preferences could not be written to {FileName}: {e.Message} (they are kept in memory and written again later)");
         }
     }

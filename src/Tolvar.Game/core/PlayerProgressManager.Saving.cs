@@ -93,7 +93,7 @@ public sealed partial class PlayerProgressManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failures++;
-            retryAt = now + Math.Min(60.0, Math.Pow(2, Math.Min(failures - 1, 6)));
+            retryAt = now + WriteRetry.DelayAfter(failures);
             retryPending = true;
             if (writeFailures.First(e)) Log.Error($"The progress file {FileName} could not be written: {e.Message} (progress is kept in memory and saved again later)");
             SaveProblemNotice.ShowOnce(World, World.Data.Root, ReasonOf(e));
@@ -114,13 +114,8 @@ public sealed partial class PlayerProgressManager
         }
     }
 
-    static string ReasonOf(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "the folder cannot be written",
-        IOException io when (io.HResult & 0xFFFF) == 28 => "the disk is full",
-        IOException io when (io.HResult & 0xFFFF) == 30 => "the disk is read-only",
-        _ => e.Message,
-    };
+    // The player is told of the folder rather than of permissions.
+    static string ReasonOf(Exception e) => e is UnauthorizedAccessException ? "the folder cannot be written" : IoProblem.Reason(e);
 
     // Set when the file on disk must not be replaced this run (it could not be read and no copy
     // of it could be kept): play goes on, nothing is written over it.

@@ -17,8 +17,6 @@ namespace Tolvar.System.Progression;
 public sealed partial class PlayerProgressManager : Singleton<PlayerProgressManager>
 {
     public const string FileName = "progress.json";
-    /// The name of the first copy kept of a damaged file (later ones are progress.json.1.bad, ...).
-    public const string DamagedFileName = "progress.json.bad";
 
     PlayerProgress progress = PlayerProgress.CreateNew(1);
     string filePath = "";
@@ -113,7 +111,7 @@ public sealed partial class PlayerProgressManager : Singleton<PlayerProgressMana
             // The next save replaces it; the copy is kept either way.
         }
         // The preferences go too; a copy of their file is kept beside it like the progress file.
-        if (data.EntryExists(PreferencesStore.FileName) && data.KeepAside(PreferencesStore.FileName, out _) is { } prefsKept)
+        if (data.KeepAside(PreferencesStore.FileName, out _) is { } prefsKept)
             Log.Warning($"The preferences that went with it were kept as {prefsKept}.");
         Preferences.DeleteAll();
         MarkInstallation();
