@@ -85,6 +85,8 @@ public static class GameScene
         target = icon.rectTransform;
         text = Label(panel, "Text", new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(150, 50), "0", 34);
         text.bold = true;
+        // World labels keep clear of the counters.
+        panel.gameObject.AddComponent<LabelShield>();
         return panel.gameObject;
     }
 }

@@ -35,6 +35,7 @@ public static class PlayerCharacterTemplate
         figure.shirtColor = Color.Hex("#E4572E");
         figure.pantsColor = Color.Hex("#29335C");
         figure.height = 1.7f;
+        figure.labelsSeeThrough = true;
 
         var animator = root.AddComponent<PlayerAnimator>();
         animator.speedForDefaultWalkRate = 3.5f;

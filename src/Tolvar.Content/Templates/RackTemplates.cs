@@ -50,13 +50,15 @@ public static class RackTemplates
         var text = label.AddComponent<WorldText>();
         text.fontSize = 0.5f;
         text.text = slots + "/" + slots;
-        var mark = Child(root, "Exclamation Mark", new Vector3(0, 2.5f, 0));
-        var bar = MeshRenderer.Add(Child(mark, "Bar", Vector3.Zero), MeshKind.Capsule, new Vector3(0.16f, 0.42f, 0.16f), Color.Hex("#E63946"));
-        bar.center = new Vector3(0, 0.16f, 0);
-        bar.material.emissive = true;
-        var dot = MeshRenderer.Add(Child(mark, "Dot", Vector3.Zero), MeshKind.Sphere, new Vector3(0.17f, 0.17f, 0.17f), Color.Hex("#E63946"));
-        dot.center = new Vector3(0, -0.2f, 0);
-        dot.material.emissive = true;
+        // The empty rack's "!" stands just over the shelf and faces the viewer at every camera.
+        var mark = Child(root, "Exclamation Mark", new Vector3(0, 1.55f, 0));
+        var bang = mark.AddComponent<WorldText>();
+        bang.text = "!";
+        bang.fontSize = 0.75f;
+        bang.color = Color.Hex("#E63946");
+        bang.outlineColor = Color.white;
+        bang.outlineWidth = 0.07f;
+        bang.sortingOrder = 2;
 
         var spot = Child(root, "Customer Spot", new Vector3(0, 0, -1.1f));
         var assistant = Child(root, "Assistant Position", new Vector3(1.5f, 0, -0.9f));
