@@ -15,6 +15,9 @@ public sealed class LabelLayout
     /// How far a label may slide from its object, in heights of the label.
     public const float MaxShift = 1.1f;
 
+    /// How much further than that, in heights, a label fades out over.
+    public const float FadeOver = 0.5f;
+
     /// Gap kept between labels, in pixels.
     public const float Gap = 2f;
 
@@ -57,14 +60,14 @@ public sealed class LabelLayout
         else
         {
             // No free place near its object: it stops at the limit on the side with the nearest
-            // free place and fades out over one more height; with none at all it fades with how
+            // free place and fades out over half a height more; with none at all it fades with how
             // much of it is covered.
             float farUp = Search(box, -1f, float.MaxValue), farDown = Search(box, 1f, float.MaxValue);
             float best = float.IsNaN(farUp) ? farDown : float.IsNaN(farDown) || -farUp <= farDown ? farUp : farDown;
             if (!float.IsNaN(best))
             {
                 shift = MathF.CopySign(limit, best);
-                alpha = 1f - (MathF.Abs(best) - limit) / box.height;
+                alpha = 1f - (MathF.Abs(best) - limit) / (FadeOver * box.height);
             }
             else
             {
