@@ -78,7 +78,7 @@ public static class TableShop
         CashboxTemplates.Place(s, "Cashbox", p.Cashbox);
         StoreTemplates.BuildFloorCircle(Child(s, "Cashbox Circle", p.Cashbox + new Vector3(0, 0.01f, 1.45f)), true);
         Sign(s, "Cashbox Sign", p.Cashbox + new Vector3(0, 1.9f, -0.6f), "CASHBOX", 0.45f, Color.Hex("#FFFFFF"));
-        PlaceRacks(s, Vector3.Zero, p.Racks);
+        PlaceRacks(s, Vector3.Zero, p.Racks, p.GoodsShapes);
 
         var previews = new (Vector3 at, Vector3 lookAt)[p.Areas.Length];
         var areas = new GameObject[p.Areas.Length];
@@ -196,7 +196,7 @@ public static class TableShop
                 WallZ(a, "Right Wall", hx, -hz, hz, FullWall, p.Wall);
                 break;
         }
-        PlaceRacks(a, centre, plan.Racks);
+        PlaceRacks(a, centre, plan.Racks, p.GoodsShapes);
         area.AddComponent<AreaFloor>().floor = Engine.Physics.Bounds.FromMinMax(new Vector3(x0 - 0.5f, 0, z0 - 0.5f), new Vector3(x1 + 0.5f, 0, z1 + 0.5f));
         if (p.Exit is { ShortcutZ: not null } e && e.ShortcutArea == index) area.AddComponent<ShorterProgressionUnlockableArea>();
         else area.AddComponent<UnlockableArea>();
@@ -237,14 +237,15 @@ public static class TableShop
         route.AddComponent<DashLineLevelSplitter>();
     }
 
-    static void PlaceRacks(Transform parent, Vector3 origin, RackSpot[] racks)
+    static void PlaceRacks(Transform parent, Vector3 origin, RackSpot[] racks, ItemShape[] shapes)
     {
         foreach (var rack in racks)
         {
             var at = new Vector3(rack.X, 0, rack.Z) - origin;
             Vector3? padAt = rack.PadX is { } px && rack.PadZ is { } pz ? new Vector3(px, 0, pz) - origin : null;
-            if (rack.Cost > 0) RackPad(parent, rack.Name, at, rack.Goods, rack.Cost, padAt);
-            else RackTemplates.Place(parent, rack.Name, at, goods: rack.Goods);
+            var shape = ItemShapes.Of(shapes, rack.Goods);
+            if (rack.Cost > 0) RackPad(parent, rack.Name, at, rack.Goods, rack.Cost, padAt, shape);
+            else RackTemplates.Place(parent, rack.Name, at, goods: rack.Goods, shape: shape);
         }
     }
 }
