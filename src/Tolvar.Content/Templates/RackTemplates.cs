@@ -57,6 +57,7 @@ public static class RackTemplates
         var text = label.AddComponent<WorldText>();
         text.fontSize = 0.5f;
         text.text = slots + "/" + slots;
+        text.icon = LabelIcon.Bag;
         // The empty rack's "!" stands just over the shelf and faces the viewer at every camera.
         var mark = Child(root, "Exclamation Mark", new Vector3(0, 1.55f, 0));
         var bang = mark.AddComponent<WorldText>();

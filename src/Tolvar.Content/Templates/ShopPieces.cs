@@ -15,7 +15,7 @@ public static class ShopPieces
         // A rack that appears on the player lets the player walk out of it.
         (rack.transform.Find("Model/Shelf")?.gameObject ?? rack.gameObject).AddComponent<BuildableObjectCollider>();
         rack.gameObject.SetActive(false);
-        BuildingTemplates.Pad(parent, name, padAt ?? at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK");
+        BuildingTemplates.Pad(parent, name, padAt ?? at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK", icon: PadIcon.Rack);
     }
 
     /// A lit door frame whose switch leads to <paramref name="levelIndex"/>; the player walks into

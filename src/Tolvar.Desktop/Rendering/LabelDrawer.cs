@@ -1,4 +1,6 @@
+using Raylib_cs;
 using Tolvar.Engine.Interface;
+using RColor = Raylib_cs.Color;
 
 namespace Tolvar.Desktop;
 
@@ -8,12 +10,15 @@ namespace Tolvar.Desktop;
 /// pixel size keeps them crisp at every distance. Before drawing, <see cref="LabelLayout"/>
 /// places them, higher sorting order and nearer ones first: clear of the interface's bars (every
 /// <see cref="LabelShield"/> and the advert banner), of captions lying on the floor and of each
-/// other, and see-through over the player.
+/// other, and see-through over the player. A label's icon (a coin for money, a bag for goods) is
+/// drawn before its text, at the text's height.
 /// </summary>
 public sealed class LabelDrawer
 {
     readonly TextRenderer text;
     readonly LabelLayout layout = new();
+    static readonly RColor CoinGold = new(246, 196, 69, 255), CoinRim = new(176, 120, 20, 255);
+    static readonly RColor BagPaper = new(244, 211, 94, 255), BagEdge = new(150, 100, 40, 255), Ink = new(90, 60, 10, 255);
     Item[] items = new Item[64];
     int count;
 
@@ -46,6 +51,10 @@ public sealed class LabelDrawer
         for (int i = 0; i < count; i++)
         {
             ref var it = ref items[i];
+            // A label whose object is on the screen but which runs off its side slides in.
+            float left = it.screen.X - it.size.X / 2f;
+            if (it.screen.X >= 0f && it.screen.X <= view.width && it.size.X < view.width)
+                it.screen.X += Math.Clamp(left, 0f, view.width - it.size.X) - left;
             var box = new Rect(MathF.Round(it.screen.X - it.size.X / 2f), MathF.Round(it.screen.Y - it.size.Y / 2f), it.size.X, it.size.Y);
             (it.shift, it.alpha) = layout.Place(box);
         }
@@ -58,6 +67,12 @@ public sealed class LabelDrawer
             var t = it.label;
             var at = new Vector2(MathF.Round(it.screen.X - it.size.X / 2f), MathF.Round(it.screen.Y - it.size.Y / 2f + it.shift));
             float outline = t.outlineWidth > 0f ? Math.Max(1f, t.outlineWidth / Math.Max(t.fontSize, 1e-3f) * it.pixels) : 0f;
+            if (t.icon != LabelIcon.None)
+            {
+                float icon = IconSize(it.pixels);
+                DrawIcon(t.icon, new Vector2(at.X + icon / 2f, at.Y + it.size.Y / 2f), icon, it.alpha);
+                at.X += icon + IconGap(it.pixels);
+            }
             text.Draw(t.text, at, it.pixels, t.color.ToRaylib(it.alpha), outline, t.outlineColor.ToRaylib(it.alpha));
         }
         Array.Clear(items, 0, count);
@@ -75,7 +90,9 @@ public sealed class LabelDrawer
             float px = t.fontSize * tr.lossyScale.Y * view.PixelsPerUnit(p.Z);
             if (px < 3f || px > view.height * 2f) continue;
             if (count == items.Length) Array.Resize(ref items, count * 2);
-            items[count++] = new Item { depth = p.Z, order = t.sortingOrder, label = t, screen = new Vector2(p.X, p.Y), pixels = px, size = text.Measure(t.text, px) };
+            var size = text.Measure(t.text, px);
+            if (t.icon != LabelIcon.None) size.X += IconSize(px) + IconGap(px);
+            items[count++] = new Item { depth = p.Z, order = t.sortingOrder, label = t, screen = new Vector2(p.X, p.Y), pixels = px, size = size };
         }
     }
 
@@ -127,6 +144,32 @@ public sealed class LabelDrawer
         box = Rect.MinMaxRect(x - half, MathF.Min(low.Y, high.Y), x + half, MathF.Max(low.Y, high.Y));
         return true;
     }
+
+    static float IconSize(float pixels) => MathF.Round(pixels * 0.8f);
+
+    static float IconGap(float pixels) => MathF.Round(pixels * 0.12f);
+
+    void DrawIcon(LabelIcon icon, Vector2 centre, float size, float alpha)
+    {
+        float r = size / 2f;
+        switch (icon)
+        {
+            case LabelIcon.Coin:
+                Raylib.DrawCircleV(centre, r, Fade(CoinRim, alpha));
+                Raylib.DrawCircleV(centre, r * 0.8f, Fade(CoinGold, alpha));
+                var d = text.Measure("$", size * 0.8f);
+                text.Draw("$", new Vector2(MathF.Round(centre.X - d.X / 2f), MathF.Round(centre.Y - d.Y / 2f)), size * 0.8f, Fade(Ink, alpha));
+                break;
+            case LabelIcon.Bag:
+                var body = new Rectangle(centre.X - r * 0.8f, centre.Y - r * 0.45f, r * 1.6f, r * 1.4f);
+                Raylib.DrawRing(new Vector2(centre.X, centre.Y - r * 0.45f), r * 0.32f, r * 0.5f, 180f, 360f, 12, Fade(BagEdge, alpha));
+                Raylib.DrawRectangleRounded(new Rectangle(body.X - 1.5f, body.Y - 1.5f, body.Width + 3f, body.Height + 3f), 0.3f, 6, Fade(BagEdge, alpha));
+                Raylib.DrawRectangleRounded(body, 0.3f, 6, Fade(BagPaper, alpha));
+                break;
+        }
+    }
+
+    static RColor Fade(RColor c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * Math.Clamp(alpha, 0f, 1f)));
 
     static bool Placed(in Item a, in Item b) => a.order > b.order || (a.order == b.order && a.depth < b.depth - 1e-4f);
 
