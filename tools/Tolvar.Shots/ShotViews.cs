@@ -56,7 +56,10 @@ public static class ShotViews
             case "shop-2":
             case "shop-3":
                 StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4", "Area 1 Pad");
-                Play(runner, 40f, staysInLevel: true);
+                Play(runner, name == "shop-2" ? 40f : 25f, staysInLevel: true);
+                // Every rack full, as after a sale, so the shop's goods show.
+                foreach (var rack in EngineObject.FindObjectsOfType<Rack>()) rack.InstantReplenish();
+                runner.StepSeconds(1.2f);
                 return true;
             case "map":
                 StartShop(runner);
