@@ -14,7 +14,7 @@ namespace Tolvar.Shots;
 /// </summary>
 public static class ShotViews
 {
-    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening", "shop-2", "shop-3", "map" };
+    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening", "shop-2", "shop-3", "map", "carrying" };
 
     /// The saved level a view starts in: the second and third shops and the city map are entered
     /// from a save that points at them.
@@ -60,6 +60,14 @@ public static class ShotViews
                 // Every rack full, as after a sale, so the shop's goods show.
                 foreach (var rack in EngineObject.FindObjectsOfType<Rack>()) rack.InstantReplenish();
                 runner.StepSeconds(1.2f);
+                return true;
+            case "carrying":
+                // The player stands with bags in hand, its back to the camera: they must still show.
+                StartShop(runner, "Rack 1", "Rack 2");
+                var carrier = Tolvar.Gameplay.Player.PlayerCharacter.Instance!;
+                for (int i = 0; i < 4; i++) carrier.Inventory!.AddItem();
+                carrier.transform.rotation = Quaternion.Identity;
+                runner.StepSeconds(0.6f);
                 return true;
             case "map":
                 StartShop(runner);
