@@ -10,7 +10,8 @@ namespace Tolvar.Shots;
 /// a manual clock, so the same build draws the same pictures: the loading screen mid-way, the
 /// shop right after the play button (the privacy policy agreed to), a busy shop (four racks, the autoplayer serving customers),
 /// the full shop (every pad built), the moment the first new area opens, the second and third
-/// shops with their first racks and area built, and the city map.
+/// shops with their first racks and area built and every rack full, the city map, and the player
+/// holding bags with its back to the camera.
 /// </summary>
 public static class ShotViews
 {
