@@ -103,6 +103,9 @@ public class LabelLayoutTests
         Assert.False(new Rect(590, 410 + s, 60, 30).Overlaps(caption));
         var (_, over) = layout.Place(new Rect(310, 250, 40, 30));
         Assert.Equal(LabelLayout.SeeThrough, over);
+        // The price of the pad the player pays into stays readable.
+        var (_, own) = layout.Place(new Rect(310, 300, 40, 30), seeThrough: false);
+        Assert.Equal(1f, own);
     }
 
     [Fact]

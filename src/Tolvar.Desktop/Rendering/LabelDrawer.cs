@@ -10,7 +10,8 @@ namespace Tolvar.Desktop;
 /// pixel size keeps them crisp at every distance. Before drawing, <see cref="LabelLayout"/>
 /// places them, higher sorting order and nearer ones first: clear of the interface's bars (every
 /// <see cref="LabelShield"/> and the advert banner), of captions lying on the floor and of each
-/// other, and see-through over the player. A label's icon (a coin for money, a bag for goods) is
+/// other, and see-through over the player (but for the labels of what the player stands at,
+/// such as the price of the pad being paid). A label's icon (a coin for money, a bag for goods) is
 /// drawn before its text, at the text's height.
 /// </summary>
 public sealed class LabelDrawer
@@ -32,7 +33,14 @@ public sealed class LabelDrawer
         public float pixels;
         public float shift;
         public float alpha;
+        public Vector3 anchor;
     }
+
+    /// Labels this close to a see-through figure, across the floor, stay solid over it.
+    public const float OwnLabelReach = 1.2f;
+
+    Vector3[] seeThroughAt = new Vector3[4];
+    int seeThroughCount;
 
     public LabelDrawer(TextRenderer text) => this.text = text;
 
@@ -56,7 +64,7 @@ public sealed class LabelDrawer
             if (it.screen.X >= 0f && it.screen.X <= view.width && it.size.X < view.width)
                 it.screen.X += Math.Clamp(left, 0f, view.width - it.size.X) - left;
             var box = new Rect(MathF.Round(it.screen.X - it.size.X / 2f), MathF.Round(it.screen.Y - it.size.Y / 2f), it.size.X, it.size.Y);
-            (it.shift, it.alpha) = layout.Place(box);
+            (it.shift, it.alpha) = layout.Place(box, !NearSeeThroughFigure(it.anchor));
         }
         // Far to near, then by sorting order.
         Sort(Drawn);
@@ -92,7 +100,7 @@ public sealed class LabelDrawer
             if (count == items.Length) Array.Resize(ref items, count * 2);
             var size = text.Measure(t.text, px);
             if (t.icon != LabelIcon.None) size.X += IconSize(px) + IconGap(px);
-            items[count++] = new Item { depth = p.Z, order = t.sortingOrder, label = t, screen = new Vector2(p.X, p.Y), pixels = px, size = size };
+            items[count++] = new Item { depth = p.Z, order = t.sortingOrder, label = t, screen = new Vector2(p.X, p.Y), pixels = px, size = size, anchor = tr.position + t.offset };
         }
     }
 
@@ -108,8 +116,24 @@ public sealed class LabelDrawer
         if (banner > 0) layout.AddShield(new Rect(0, view.height - banner, view.width, banner));
         foreach (var t in scene.Texts)
             if (!t.faceCamera && t.text.Length > 0 && t.color.a > 0f && FlatTextBox(t, view, out var box)) layout.AddFixed(box);
+        seeThroughCount = 0;
         foreach (var f in scene.Figures)
-            if (f.labelsSeeThrough && FigureBox(f, view, out var box)) layout.AddFade(box);
+            if (f.labelsSeeThrough && FigureBox(f, view, out var box))
+            {
+                layout.AddFade(box);
+                if (seeThroughCount == seeThroughAt.Length) Array.Resize(ref seeThroughAt, seeThroughCount * 2);
+                seeThroughAt[seeThroughCount++] = f.transform.position;
+            }
+    }
+
+    bool NearSeeThroughFigure(Vector3 anchor)
+    {
+        for (int i = 0; i < seeThroughCount; i++)
+        {
+            float dx = anchor.X - seeThroughAt[i].X, dz = anchor.Z - seeThroughAt[i].Z;
+            if (dx * dx + dz * dz < OwnLabelReach * OwnLabelReach) return true;
+        }
+        return false;
     }
 
     /// The screen box of a text lying in its object's plane, from its four corners.

@@ -49,7 +49,9 @@ public sealed class LabelLayout
 
     /// Places one label whose box (in pixels, y down) is <paramref name="box"/>; call in order of
     /// importance. Returns the vertical shift to draw it at and its opacity (0: not drawn).
-    public (float shift, float alpha) Place(Rect box)
+    /// <paramref name="seeThrough"/> false keeps it solid over fading areas (the label of what
+    /// the player stands at).
+    public (float shift, float alpha) Place(Rect box, bool seeThrough = true)
     {
         float limit = MaxShift * box.height + Gap;
         float up = Search(box, -1f, limit), down = Search(box, 1f, limit);
@@ -79,7 +81,7 @@ public sealed class LabelLayout
         var at = new Rect(box.x, box.y + shift, box.width, box.height);
         if (alpha <= 0f) return (shift, 0f);
         if (alpha > 0.5f) AddFixed(at);
-        for (int i = 0; i < fadeCount; i++)
+        for (int i = 0; seeThrough && i < fadeCount; i++)
             if (fades[i].Overlaps(at)) { alpha = MathF.Min(alpha, SeeThrough); break; }
         return (shift, alpha);
     }
