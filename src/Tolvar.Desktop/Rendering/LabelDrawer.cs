@@ -59,9 +59,9 @@ public sealed class LabelDrawer
         for (int i = 0; i < count; i++)
         {
             ref var it = ref items[i];
-            // A label whose object is on the screen but which runs off its side slides in.
+            // A label whose object is at the screen's edge, but which runs off its side, slides in.
             float left = it.screen.X - it.size.X / 2f;
-            if (it.screen.X >= 0f && it.screen.X <= view.width && it.size.X < view.width)
+            if (left + it.size.X >= 0f && left <= view.width && it.size.X < view.width)
                 it.screen.X += Math.Clamp(left, 0f, view.width - it.size.X) - left;
             var box = new Rect(MathF.Round(it.screen.X - it.size.X / 2f), MathF.Round(it.screen.Y - it.size.Y / 2f), it.size.X, it.size.Y);
             (it.shift, it.alpha) = layout.Place(box, !NearSeeThroughFigure(it.anchor));
