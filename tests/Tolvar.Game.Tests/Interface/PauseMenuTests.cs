@@ -88,6 +88,38 @@ public class PauseMenuTests
         Assert.True(game.Player.Mover.CanMove);
     }
 
+    static string[] ClipsPlayed()
+    {
+        var played = new List<AudioRequest>();
+        Audio.Requests.Drain(played);
+        return played.Where(r => r.kind == AudioRequestKind.Play).Select(r => r.clipName).ToArray();
+    }
+
+    [Fact]
+    public void Every_button_clicks_through_the_sound_system_and_is_silent_while_sound_is_off()
+    {
+        using var game = Playing();
+        ClipsPlayed();
+        game.Tap(CentreOf("MenuButton"));
+        game.Step(2);
+        Assert.Equal(new[] { "click" }, ClipsPlayed());
+        game.Tap(CentreOf("OpenSettingsButton"));
+        game.StepSeconds(1f);
+        Assert.Equal(new[] { "click" }, ClipsPlayed());
+
+        // The click that switches sound off is silent; the one that switches it on is heard.
+        game.Tap(CentreOf("SoundButton"));
+        game.Step(2);
+        Assert.Empty(ClipsPlayed());
+        game.Tap(CentreOf("VibrationButton"));
+        game.Step(2);
+        Assert.Empty(ClipsPlayed());
+        game.Tap(CentreOf("SoundButton"));
+        game.Step(2);
+        Assert.Equal(new[] { "click" }, ClipsPlayed());
+        Assert.True(SettingsPanel.Instance!.SoundEnabled);
+    }
+
     [Fact]
     public void Quit_from_the_menu_saves_as_closing_the_window_does()
     {
