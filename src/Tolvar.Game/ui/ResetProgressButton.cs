@@ -51,10 +51,9 @@ public sealed class ResetProgressButton : Behaviour
     {
         var manager = PlayerProgressManager.Instance;
         if (manager is not null) return manager.ResetAllProgress(evenWithoutFile);
-        var data = World.Current.Data;
-        bool exists = data.Exists(PlayerProgressManager.FileName);
-        if (!exists && !evenWithoutFile) return false;
-        if (exists) data.Delete(PlayerProgressManager.FileName);
+        var world = World.Current;
+        if (!world.Data.EntryExists(PlayerProgressManager.FileName) && !evenWithoutFile) return false;
+        if (!PlayerProgressManager.RemoveProgressEntry(world, out _)) return false;
         Preferences.DeleteAll();
         Preferences.Save();
         return true;
