@@ -33,6 +33,6 @@ public sealed class CheatButton : Behaviour
         clicksCount++;
         if (clicksCount < clicksToActivate) return;
         clicksCount = 0;
-        PlayerCharacter.Wallet?.AddMoney(MoneyModifier.ModifyValue(rawMoneyAmount), 0f);
+        PlayerCharacter.Wallet?.AddMoney(MoneyModifier.DebugAmount(rawMoneyAmount), 0f);
     }
 }
