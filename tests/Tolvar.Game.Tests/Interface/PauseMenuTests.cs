@@ -88,6 +88,34 @@ public class PauseMenuTests
         Assert.True(game.Player.Mover.CanMove);
     }
 
+    [Fact]
+    public void A_gamepad_s_Start_opens_and_closes_the_menu_as_escape_does_and_leaves_an_upgrade_menu_alone()
+    {
+        using var game = Playing();
+        var menu = PauseMenu.Instance!;
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0f, game.World.Time.timeScale);
+        menu.ShowSettings();
+        game.StepSeconds(1f);
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.False(SettingsPanel.Instance!.IsShown);
+        Assert.True(menu.IsOpen);
+        game.Step();
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+
+        UpgradesMenu.Instance!.Show();
+        game.StepSeconds(1f);
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.False(menu.IsOpen);
+    }
+
     static string[] ClipsPlayed()
     {
         var played = new List<AudioRequest>();
