@@ -145,17 +145,7 @@ public sealed class DebugPanelVisit
 
     static bool Tap(string name, GameObject? under, AutoPlayer bot, InputState input, float now)
     {
-        var rect = under is null ? GameObject.Find(name)?.GetComponent<UIRect>() : Find(under, name);
-        if (rect is null) return false;
-        var r = rect.screenRect;
-        bot.TapAt(input, new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f), now);
-        return true;
-    }
-
-    static UIRect? Find(GameObject under, string name)
-    {
-        foreach (var rect in under.GetComponentsInChildren<UIRect>())
-            if (rect.gameObject.name == name) return rect;
-        return null;
+        under ??= GameObject.Find(name);
+        return under is not null && PauseMenuVisit.TapButton(under, name, bot, input, now);
     }
 }

@@ -221,7 +221,8 @@ public sealed class PauseMenuVisit
         return menu is not null && TapButton(menu.menu, name, bot, input, now);
     }
 
-    static bool TapButton(GameObject under, string name, AutoPlayer bot, InputState input, float now)
+    /// Taps the middle of the interface element called <paramref name="name"/> under <paramref name="under"/> (itself included); false when there is none.
+    internal static bool TapButton(GameObject under, string name, AutoPlayer bot, InputState input, float now)
     {
         foreach (var rect in under.GetComponentsInChildren<UIRect>())
         {
