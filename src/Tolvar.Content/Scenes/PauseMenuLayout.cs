@@ -59,6 +59,8 @@ internal static class PauseMenuLayout
         down.onClick.AddListener(menu.VolumeDown);
         up.onClick.AddListener(menu.VolumeUp);
         quit.onClick.AddListener(menu.Quit);
+        // The gamepad's right button (and Start or Escape, above) resumes.
+        Navigator(root.gameObject, panel, resume, resume, settings, quality, fullScreen, windowSize, down, up, quit);
         return menu;
     }
 }

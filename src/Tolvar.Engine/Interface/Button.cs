@@ -16,6 +16,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     public readonly InterfaceEvent onClick = new();
+    /// Chosen with the keys or a gamepad (a menu's focus): tinted as if the pointer were over it.
+    public bool selected;
 
     bool pressed, hovered;
 
@@ -30,7 +32,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Color currentTint =>
         !IsInteractable() ? colors.disabledColor :
         pressed ? colors.pressedColor :
-        hovered ? colors.highlightedColor :
+        hovered || selected ? colors.highlightedColor :
         colors.normalColor;
 
     /// Raises the click as a press would, when interactable.

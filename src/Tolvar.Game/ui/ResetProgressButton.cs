@@ -11,7 +11,7 @@ namespace Tolvar.UI;
 public sealed class ResetProgressButton : Behaviour
 {
     public float confirmSeconds = 4f;
-    /// Shown while the reset waits for its confirming click ("Tap again to erase everything").
+    /// Shown while the reset waits for its confirming click ("Press again to erase all progress and quit").
     public GameObject? confirmation;
     float armedUntil = float.NegativeInfinity;
     bool done;

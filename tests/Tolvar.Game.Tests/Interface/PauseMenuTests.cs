@@ -116,6 +116,70 @@ public class PauseMenuTests
         Assert.False(menu.IsOpen);
     }
 
+    [Fact]
+    public void The_menus_are_worked_with_a_gamepad_alone_and_with_the_arrow_keys()
+    {
+        using var game = Playing();
+        var menu = PauseMenu.Instance!;
+        var keys = menu.menu.GetComponent<MenuNavigator>()!;
+        var pad = game.Runner.Input;
+        void Press(GamepadButton b) { pad.Tap(b); game.Step(2); }
+
+        Press(GamepadButton.Start);
+        Assert.True(menu.IsOpen);
+        // Opened with the pad: the first button is framed, and the press is not taken twice.
+        Assert.Equal(0, keys.Selected);
+        Assert.True(keys.items[0].selected);
+        Press(GamepadButton.DPadDown);
+        Assert.Equal(1, keys.Selected);
+        Assert.False(keys.items[0].selected);
+        Press(GamepadButton.South);
+        var settings = SettingsPanel.Instance!;
+        Assert.True(settings.IsShown);
+        game.StepSeconds(1f);
+        Assert.True(settings.SoundEnabled);
+        // The pause menu's keys wait while the settings show over it.
+        Assert.Equal(1, keys.Selected);
+        Press(GamepadButton.South);
+        Assert.False(settings.SoundEnabled);
+        Press(GamepadButton.South);
+        Assert.True(settings.SoundEnabled);
+        Press(GamepadButton.East);
+        Assert.False(settings.IsShown);
+        game.StepSeconds(1f);
+        Assert.True(menu.IsOpen);
+        Press(GamepadButton.DPadUp);
+        Press(GamepadButton.South);
+        Assert.False(menu.IsOpen);
+
+        // The arrow keys and Enter do the same; up from the first button goes round to the last.
+        pad.Tap(KeyCode.Escape);
+        game.Step(2);
+        Assert.Equal(0, keys.Selected);
+        pad.Tap(KeyCode.UpArrow);
+        game.Step(2);
+        Assert.Equal(keys.items.Length - 1, keys.Selected);
+        for (int i = 0; i < 2; i++) { pad.Tap(KeyCode.UpArrow); game.Step(2); }
+        pad.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.Equal(70, menu.Volume);
+    }
+
+    [Fact]
+    public void A_menu_opened_with_the_mouse_shows_no_focus_frame_until_a_key_is_used()
+    {
+        using var game = Playing();
+        game.Tap(CentreOf("MenuButton"));
+        game.Step(2);
+        var keys = PauseMenu.Instance!.menu.GetComponent<MenuNavigator>()!;
+        Assert.Equal(-1, keys.Selected);
+        Assert.False(keys.frame!.gameObject.activeSelf);
+        game.Runner.Input.Tap(KeyCode.DownArrow);
+        game.Step(2);
+        Assert.Equal(0, keys.Selected);
+        Assert.True(keys.frame.gameObject.activeSelf);
+    }
+
     static string[] ClipsPlayed()
     {
         var played = new List<AudioRequest>();
