@@ -21,7 +21,7 @@ public sealed class PauseMenuVisit
     public float at = 20f;
     const float Patience = 3f;
 
-    enum Step { Waiting, Escape, Open, VolumeDown, VolumeUp, Settings, SoundOff, SoundOn, VibrationFlipped, VibrationBack, ResetArmed, ResetConfirmed, CloseSettings, Resume, Done }
+    enum Step { Waiting, Escape, Open, VolumeDown, VolumeKeys, VolumeUp, Settings, SoundOff, SoundOn, VibrationFlipped, VibrationBack, ResetArmed, ResetConfirmed, CloseSettings, Resume, Done }
 
     /// Confirms the reset of progress as well (the run ends with the game's quit).
     public bool confirmsReset;
@@ -29,9 +29,9 @@ public sealed class PauseMenuVisit
     readonly BotReport report;
     Step step;
     float deadline, frozenAt;
-    int volumeBefore, presses;
+    int volumeBefore, presses, keyPresses;
     const int MaxPresses = 10;
-    bool soundBefore, vibrationBefore;
+    bool soundBefore, vibrationBefore, upHeld;
     string resetNote = "";
 
     public PauseMenuVisit(BotReport report) => this.report = report;
@@ -75,11 +75,18 @@ public sealed class PauseMenuVisit
                 if (menu is null) return Give("the pause menu went away");
                 if (menu.Volume != Math.Max(0, volumeBefore - PauseMenu.VolumeStep))
                     report.Fail($"the volume read {menu.Volume}% after one step down from {volumeBefore}%");
-                TapButton("VolumeUpButton", bot, input, now);
-                step = Step.VolumeUp;
+                // Back up with the keys, as a player without a mouse would: the arrow keys move
+                // the menu's frame to "+" and Enter presses it.
+                keyPresses = 0;
+                step = Step.VolumeKeys;
                 return true;
+            case Step.VolumeKeys:
+                if (menu is null) return Give("the pause menu went away");
+                return VolumeUpWithKeys(menu, input);
             case Step.VolumeUp:
                 if (menu is null) return Give("the pause menu went away");
+                input.SetKey(KeyCode.Return, false);
+                if (menu.Volume != volumeBefore) report.Fail($"the volume read {menu.Volume}% after a step up with the keys, not {volumeBefore}%");
                 TapButton("OpenSettingsButton", bot, input, now);
                 step = Step.Settings;
                 deadline = now + Patience;
@@ -146,12 +153,36 @@ public sealed class PauseMenuVisit
                     if (now > deadline) Give("the pause menu did not close on its resume button");
                     return true;
                 }
-                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}%, settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, vibration {OnOff(vibrationBefore)} -> {OnOff(!vibrationBefore)} -> {OnOff(vibrationBefore)}, {resetNote}, the clock stood still, resumed");
+                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}% (up with the arrow keys and Enter), settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, vibration {OnOff(vibrationBefore)} -> {OnOff(!vibrationBefore)} -> {OnOff(vibrationBefore)}, {resetNote}, the clock stood still, resumed");
                 step = Step.Done;
                 return false;
             default:
                 return false;
         }
+    }
+
+    // One key press a frame, let go on the next: Up until the frame is on "+", then Enter.
+    bool VolumeUpWithKeys(PauseMenu menu, InputState input)
+    {
+        // The host's keyboard is read into the input every frame, so the bot remembers its own press.
+        if (upHeld)
+        {
+            upHeld = false;
+            input.SetKey(KeyCode.UpArrow, false);
+            return true;
+        }
+        var keys = menu.menu.GetComponent<MenuNavigator>();
+        if (keys is null) return Give("the pause menu cannot be worked with the keys");
+        if (keys.Selected >= 0 && keys.items[keys.Selected].gameObject.name == "VolumeUpButton")
+        {
+            input.SetKey(KeyCode.Return, true);
+            step = Step.VolumeUp;
+            return true;
+        }
+        if (++keyPresses > 12) return Give("the arrow keys did not reach the volume's + button");
+        input.SetKey(KeyCode.UpArrow, true);
+        upHeld = true;
+        return true;
     }
 
     // The reset was pressed once: it must ask for a second press and, left alone, stop asking
