@@ -30,8 +30,8 @@ public static class CommandLine
           --blob-shadows     soft round shadows instead of the shadow map (slow drivers)
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
           --bot              an autoplayer plays the shops and the map and prints a summary at the end
-          --bot-reset        with --bot: the autoplayer also confirms the reset of progress in the
-                             settings (erases the data folder's progress and preferences, and quits)
+          --bot-reset        with --bot and --data-dir: the autoplayer also confirms the reset of
+                             progress (erases that folder's progress and preferences, and quits)
           --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
           --stats            print frame times and draw calls at exit (the debug overlay shows them live)
@@ -179,6 +179,9 @@ public static class CommandLine
         }
         if (options.BotReset && !options.Bot)
             return Fail("--bot-reset is a mode of the autoplayer and needs --bot", out error);
+        // It erases the saves it plays on: never the player's own folder by default.
+        if (options.BotReset && options.DataDir is null)
+            return Fail("--bot-reset erases the saves it plays on and needs its own --data-dir", out error);
         if (options.Headless && options.Screenshot is not null)
             return Fail("--screenshot needs a window and cannot be used with --headless", out error);
         return true;

@@ -48,6 +48,7 @@ public class CommandLineTests
     [InlineData("--ads must be realistic, fill, nofill, fail or off, not '3'", "--ads", "3")]
     [InlineData("--channel needs a name of letters, digits, '-' or '_' (up to 32), not 'a b'", "--channel", "a b")]
     [InlineData("--bot-reset is a mode of the autoplayer and needs --bot", "--bot-reset")]
+    [InlineData("--bot-reset erases the saves it plays on and needs its own --data-dir", "--bot", "--bot-reset")]
     public void Bad_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
