@@ -44,9 +44,6 @@ public sealed class LabelDrawer
 
     public LabelDrawer(TextRenderer text) => this.text = text;
 
-    /// The layout of the last frame, for tests and read-outs.
-    public LabelLayout Layout => layout;
-
     public void Draw(World world, RenderScene? scene, in ViewInfo view)
     {
         if (scene is null) return;
