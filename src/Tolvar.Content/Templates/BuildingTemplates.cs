@@ -40,7 +40,9 @@ public static class BuildingTemplates
         coin.castShadows = false;
         // A small model of what the pad builds turns over it, so a pad reads from afar.
         var spinner = Child(cube, "Spinner", new Vector3(0, 0.5f, 0.15f));
-        spinner.AddComponent<Tolvar.Utilities.Rotate>().eulerAngles = new Vector3(0, 120f, 0);
+        // A coin spins; a model swings to and fro, so it is never seen edge-on.
+        if (icon == PadIcon.Coin) spinner.AddComponent<Tolvar.Utilities.Rotate>().eulerAngles = new Vector3(0, 120f, 0);
+        else spinner.AddComponent<Tolvar.Utilities.Swing>();
         var shown = Child(spinner, "Icon", Vector3.Zero);
         shown.transform.localScale = new Vector3(icon == PadIcon.Coin ? 1f : 1.4f);
         PadIcons.Build(shown, icon);
