@@ -37,15 +37,26 @@ public static class RewardedTemplates
         triangle.fontSize = 18;
         triangle.color = VideoRed;
         triangle.raycastTarget = false;
-        var label = Place(buttonGo, "Label", new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(160, 56)).AddComponent<Text>();
+        var label = Place(buttonGo, "Label", new Vector2(0.5f, 0.5f), new Vector2(18, 6), new Vector2(160, 40)).AddComponent<Text>();
         label.text = "WATCH";
         label.fontSize = 28;
         label.bold = true;
         label.raycastTarget = false;
+        KeyHint(buttonGo, new Vector2(18, -19));
         var menu = root.AddComponent<Tolvar.UI.PopupMenu>();
         menu.actionButton = button;
         menu.newText = text;
         menu.dynamicText = text;
+    }
+
+    /// The small "Enter" under a pop-up button's label: the key (or a gamepad's lower button) presses it.
+    internal static void KeyHint(GameObject button, Vector2 offset)
+    {
+        var hint = Place(button, "Key", new Vector2(0.5f, 0.5f), offset, new Vector2(160, 20)).AddComponent<Text>();
+        hint.text = "Enter";
+        hint.fontSize = 15;
+        hint.color = new Color(1f, 1f, 1f, 0.85f);
+        hint.raycastTarget = false;
     }
 
     /// A pop-up's panel: its text at the top and a red action button below, named <paramref name="buttonName"/>.
