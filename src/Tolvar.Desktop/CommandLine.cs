@@ -30,6 +30,7 @@ public static class CommandLine
           --blob-shadows     soft round shadows instead of the shadow map (slow drivers)
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
           --bot              an autoplayer plays the shops and the map and prints a summary at the end
+          --tutorial         with --bot: follow the tutorial's pointer to its end, report each step's time, then quit
           --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
           --stats            print frame times and draw calls at exit (the debug overlay shows them live)
@@ -93,6 +94,10 @@ public static class CommandLine
                 case "--bot":
                     if (!Switch(out e)) return Fail(e, out error);
                     options = options with { Bot = true };
+                    break;
+                case "--tutorial":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Tutorial = true, Bot = true };
                     break;
                 case "--experience":
                     if (!Switch(out e)) return Fail(e, out error);

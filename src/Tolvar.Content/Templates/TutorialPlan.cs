@@ -1,0 +1,19 @@
+namespace Tolvar.Content.Templates;
+
+/// <summary>
+/// What a shop's tutorial leads to, by the names of the shop's objects: the rack whose emptying
+/// brings the storage, the first pad to build, the area pad, how many built objects bring the
+/// upgrades pad, and the pads of which any one built brings the customers' upgrades pad. Each
+/// step's camera shot stands at <see cref="ShotOffset"/> from its object, looking at it.
+/// </summary>
+public sealed record TutorialPlan(string Rack, string BuildPlace, string AreaUnlock, int BuildsToUpgradeTutorial, string[] TriggerObjects)
+{
+    public string Storage { get; init; } = "Storage";
+    public string CashboxRing { get; init; } = "Cashbox Circle";
+    public string UpgradesShop { get; init; } = "Upgrades Pad";
+    public string CustomersUpgradesShop { get; init; } = "Customers Upgrades Pad";
+    public Vector3 ShotOffset { get; init; } = new(0, 7.5f, -6.5f);
+    /// How high over a pad or the cashbox's ring an arrow floats, and over a rack or the storage.
+    public float ArrowHeight { get; init; } = 1.5f;
+    public float RaisedArrowHeight { get; init; } = 2.9f;
+}
