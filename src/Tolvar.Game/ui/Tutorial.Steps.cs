@@ -228,7 +228,7 @@ public sealed partial class Tutorial
     bool AnyTriggerBuilt()
     {
         foreach (var b in triggerObjectsToCustomersShopTutorial)
-            if (b is not null && EngineObject.IsAlive(b) && (b.IsCompleted || b.Cost <= 0)) return true;
+            if (b is not null && (IsBuilt(b) || (EngineObject.IsAlive(b) && b.Cost <= 0))) return true;
         // With no trigger objects at all the step would never begin.
         return triggerObjectsToCustomersShopTutorial.Length == 0;
     }

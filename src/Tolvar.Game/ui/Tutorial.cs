@@ -95,6 +95,13 @@ public sealed partial class Tutorial : Singleton<Tutorial>
             return;
         }
         step = CatchUpWithTheShop(saved);
+        if (step > LastStep)
+        {
+            ShowEverything();
+            PlayerPrefsHolder.SetIntKey(PlayerPrefsType.TutorialComplete, 1);
+            AdsManager.Instance?.StartADs();
+            return;
+        }
         running = true;
         CreatePointer();
         CreateHint();
@@ -110,6 +117,12 @@ public sealed partial class Tutorial : Singleton<Tutorial>
         int reached = saved;
         if (reached < 3 && IsBuilt(buildPlace)) reached = 3;
         if (reached < 4 && IsBuilt(areaUnlock)) reached = 4;
+        // Everything the last steps wait for is there: the shop is past the tutorial.
+        if (reached >= 4 && BuiltCount() >= buildsToUpgradeTutorial && AnyTriggerBuilt())
+        {
+            Log.Info($"Tutorial: the shop is already past the tutorial (saved at step {saved}); the tutorial ends.");
+            return LastStep + 1;
+        }
         if (reached != saved)
         {
             Log.Info($"Tutorial: the shop is already past step {saved}; the tutorial goes on at step {reached}.");
@@ -165,7 +178,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     static void Hide(Component? c)
     {
         // A pad already paid stays as the shop restored it.
-        if (c is BuildableObject b && b.IsCompleted) return;
+        if (c is BuildableObject b && IsBuilt(b)) return;
         if (c is not null && EngineObject.IsAlive(c)) c.gameObject.SetActive(false);
     }
 
@@ -176,7 +189,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>
             if (c is null || !EngineObject.IsAlive(c)) continue;
             // A pop-in under way ends at full size.
             Tweens.Complete(c.transform);
-            if (c is BuildableObject b && b.IsCompleted) continue;
+            if (c is BuildableObject b && IsBuilt(b)) continue;
             c.gameObject.SetActive(true);
         }
     }
