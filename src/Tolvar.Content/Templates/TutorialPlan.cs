@@ -10,6 +10,12 @@ public sealed record TutorialPlan(string Rack, string BuildPlace, string AreaUnl
 {
     public string Storage { get; init; } = "Storage";
     public string CashboxRing { get; init; } = "Cashbox Circle";
+    /// Items on the tutorial's rack when the first steps begin: the first customer takes one,
+    /// the next empties it, which brings the storage.
+    public int RackItemsAtStart { get; init; } = 2;
+    /// Hidden until the first rack is filled: the sale spot would fill every rack at once, and a
+    /// hired assistant would keep the first rack stocked from the hidden storage.
+    public string[] HiddenUntilRackFilled { get; init; } = { "Sale Spot", "Rewarded Assistant Pad" };
     public string UpgradesShop { get; init; } = "Upgrades Pad";
     public string CustomersUpgradesShop { get; init; } = "Customers Upgrades Pad";
     public Vector3 ShotOffset { get; init; } = new(0, 7.5f, -6.5f);

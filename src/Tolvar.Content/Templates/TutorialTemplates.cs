@@ -72,6 +72,7 @@ public static class TutorialTemplates
         var t = go.AddComponent<Tutorial>();
         t.hintTemplate = Hint;
         t.buildsToUpgradeTutorial = plan.BuildsToUpgradeTutorial;
+        t.rackItemsAtStart = plan.RackItemsAtStart;
         var ring = Find(level, plan.CashboxRing);
         t.cashboxArrow = ArrowOver(go.transform, "Cashbox Arrow", ring, plan.ArrowHeight);
         t.rack = Find(level, plan.Rack)?.GetComponent<Rack>();
@@ -91,6 +92,10 @@ public static class TutorialTemplates
         t.customersUpgradesShop = Find(level, plan.CustomersUpgradesShop)?.GetComponent<UpgradesShop>();
         t.customersUpgradesArrow = ArrowOver(go.transform, "Customers Upgrades Arrow", t.customersUpgradesShop?.transform, plan.ArrowHeight);
         t.customersUpgradesCamera = Shot(go.transform, "Customers Upgrades Camera", t.customersUpgradesShop?.transform, plan);
+        var hidden = new List<GameObject?>();
+        foreach (var name in plan.HiddenUntilRackFilled)
+            if (Find(level, name) is { } o) hidden.Add(o.gameObject);
+        t.hiddenUntilRackFilled = hidden.ToArray();
         var triggers = new List<BuildableObject?>();
         foreach (var name in plan.TriggerObjects)
             if (Find(level, name)?.GetComponent<BuildableObject>() is { } b) triggers.Add(b);

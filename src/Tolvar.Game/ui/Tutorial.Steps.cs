@@ -91,7 +91,11 @@ public sealed partial class Tutorial
 
     IEnumerator<Wait> StorageTutorial()
     {
-        if (Missing(rack, 1, "rack to fill") || Missing(storage, 1, "storage")) yield break;
+        if (Missing(rack, 1, "rack to fill") || Missing(storage, 1, "storage"))
+        {
+            ShowHiddenUntilRackFilled();
+            yield break;
+        }
         SetHint(HintRackWait);
         yield return Wait.Until(() => RoundInProgress);
         yield return Wait.Until(() => !EngineObject.IsAlive(rack) || rack!.IsEmpty);
@@ -109,6 +113,7 @@ public sealed partial class Tutorial
         if (EngineObject.IsAlive(rack)) rack!.SwitchExclamationLabelState(false);
         yield return Wait.While(() => EngineObject.IsAlive(rack) && rack!.IsEmpty);
         HideArrow(rackArrow);
+        ShowHiddenUntilRackFilled();
         EndStep(1);
         SetHint(HintBuildWait);
         yield return Wait.Seconds(3f);

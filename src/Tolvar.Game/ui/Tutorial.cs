@@ -47,6 +47,14 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     public GameObject? customersUpgradesArrow;
     public Pointer? pointer;
 
+    /// How many items the tutorial's rack holds when the first steps begin (0: a full rack). Each
+    /// customer takes a bag's worth, so a few items bring the storage step within a minute.
+    public int rackItemsAtStart;
+
+    /// Objects that would undo the first lessons (the sale spot, which fills every rack at once),
+    /// hidden until the storage step is done.
+    public GameObject?[] hiddenUntilRackFilled = global::System.Array.Empty<GameObject?>();
+
     /// The panel with the line of text that says what to do, made on the first frame.
     public Template? hintTemplate;
 
@@ -106,6 +114,10 @@ public sealed partial class Tutorial : Singleton<Tutorial>
         CreatePointer();
         CreateHint();
         HideFrom(step);
+        // The first customers need goods before the storage shows: the tutorial's rack starts
+        // stocked (its contents are not saved until the storage step is done).
+        if (step <= 1 && rack is not null && EngineObject.IsAlive(rack))
+            rack.SetActiveItems(rackItemsAtStart > 0 ? Math.Min(rackItemsAtStart, rack.SlotsCount) : rack.SlotsCount);
         if (step == 0) AnalyticsSender.TutorialProgression(0);
         StartStep(step);
     }
@@ -169,6 +181,9 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     void HideFrom(int first)
     {
         if (first <= 1) storage?.Hide();
+        if (first <= 1)
+            foreach (var o in hiddenUntilRackFilled)
+                if (o is not null && EngineObject.IsAlive(o)) o.SetActive(false);
         if (first <= 2) Hide(buildPlace);
         if (first <= 3) Hide(areaUnlock);
         if (first <= 4) Hide(upgradesShop);
@@ -184,6 +199,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>
 
     void ShowEverything()
     {
+        ShowHiddenUntilRackFilled();
         foreach (var c in new Component?[] { storage, buildPlace, areaUnlock, upgradesShop, customersUpgradesShop })
         {
             if (c is null || !EngineObject.IsAlive(c)) continue;
@@ -192,6 +208,12 @@ public sealed partial class Tutorial : Singleton<Tutorial>
             if (c is BuildableObject b && IsBuilt(b)) continue;
             c.gameObject.SetActive(true);
         }
+    }
+
+    void ShowHiddenUntilRackFilled()
+    {
+        foreach (var o in hiddenUntilRackFilled)
+            if (o is not null && EngineObject.IsAlive(o)) o.SetActive(true);
     }
 
     protected override void Update()
