@@ -9,7 +9,7 @@ namespace Tolvar.Content.Templates;
 public sealed record TutorialPlan(string Rack, string BuildPlace, string AreaUnlock, int BuildsToUpgradeTutorial, string[] TriggerObjects)
 {
     public string Storage { get; init; } = "Storage";
-    public string CashboxRing { get; init; } = "Cashbox Circle";
+    public string CashboxRing { get; init; } = "Glow Circle";
     /// Items on the tutorial's rack when the first steps begin: the first customer takes one,
     /// the next empties it, which brings the storage.
     public int RackItemsAtStart { get; init; } = 2;
@@ -19,7 +19,10 @@ public sealed record TutorialPlan(string Rack, string BuildPlace, string AreaUnl
     public string UpgradesShop { get; init; } = "Upgrades Pad";
     public string CustomersUpgradesShop { get; init; } = "Customers Upgrades Pad";
     public Vector3 ShotOffset { get; init; } = new(0, 7.5f, -6.5f);
+    /// Where a shot aims from its object's place: a little up and behind, so the arrow over a pad
+    /// and the shelves behind the storage's ring are in the frame.
+    public Vector3 ShotAim { get; init; } = new(0, 1f, 0.8f);
     /// How high over a pad or the cashbox's ring an arrow floats, and over a rack or the storage.
-    public float ArrowHeight { get; init; } = 1.5f;
-    public float RaisedArrowHeight { get; init; } = 2.9f;
+    public float ArrowHeight { get; init; } = 1.1f;
+    public float RaisedArrowHeight { get; init; } = 2.6f;
 }

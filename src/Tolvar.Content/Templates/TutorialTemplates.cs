@@ -26,11 +26,11 @@ public static class TutorialTemplates
     {
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent<Bob>();
-        var head = Child(model, "Head", new Vector3(0, 0.25f, 0));
+        var head = Child(model, "Head", new Vector3(0, 0.4f, 0));
         // The cone's tip points down at the target.
         head.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        MeshRenderer.Add(head, MeshKind.Cone, new Vector3(0.7f, 0.55f, 0.7f), ArrowColor).castShadows = false;
-        MeshRenderer.Add(Child(model, "Shaft", new Vector3(0, 0.8f, 0)), MeshKind.Box, new Vector3(0.26f, 0.6f, 0.26f), ArrowColor).castShadows = false;
+        MeshRenderer.Add(head, MeshKind.Cone, new Vector3(1.1f, 0.8f, 1.1f), ArrowColor).castShadows = false;
+        MeshRenderer.Add(Child(model, "Shaft", new Vector3(0, 1.2f, 0)), MeshKind.Box, new Vector3(0.4f, 0.8f, 0.4f), ArrowColor).castShadows = false;
     }
 
     static void BuildPointer(GameObject root)
@@ -54,7 +54,7 @@ public static class TutorialTemplates
         rect.anchoredPosition = HintOffset;
         rect.sizeDelta = HintSize;
         var panel = root.AddComponent<Image>();
-        panel.color = new Color(0.12f, 0.14f, 0.2f, 0.82f);
+        panel.color = new Color(0.12f, 0.14f, 0.2f, 0.72f);
         panel.cornerRadius = 23f;
         panel.raycastTarget = false;
         var text = UIRect.Place(rect, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, HintSize - new Vector2(24, 4)).gameObject.AddComponent<Text>();
@@ -78,7 +78,7 @@ public static class TutorialTemplates
         t.rack = Find(level, plan.Rack)?.GetComponent<Rack>();
         t.rackArrow = ArrowOver(go.transform, "Rack Arrow", t.rack?.transform, plan.RaisedArrowHeight);
         t.storage = Find(level, plan.Storage)?.GetComponent<Storage>();
-        t.storageArrow = ArrowOver(go.transform, "Storage Arrow", t.storage?.transform, plan.RaisedArrowHeight);
+        t.storageArrow = ArrowOver(go.transform, "Storage Arrow", t.storage?.transform, plan.ArrowHeight);
         t.storageCamera = Shot(go.transform, "Storage Camera", t.storage?.transform, plan);
         t.buildPlace = Find(level, plan.BuildPlace)?.GetComponent<BuildableObject>();
         t.buildArrow = ArrowOver(go.transform, "Build Arrow", t.buildPlace?.transform, plan.ArrowHeight);
@@ -119,7 +119,7 @@ public static class TutorialTemplates
         var at = target.position + plan.ShotOffset;
         var go = Child(parent, name, Vector3.Zero);
         go.transform.position = at;
-        go.transform.rotation = LookRotation.From(target.position - at, Vector3.UnitY);
+        go.transform.rotation = LookRotation.From(target.position + plan.ShotAim - at, Vector3.UnitY);
         var camera = go.AddComponent<VirtualCamera>();
         camera.enabled = false;
         return camera;

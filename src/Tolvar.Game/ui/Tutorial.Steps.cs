@@ -11,7 +11,7 @@ namespace Tolvar.UI;
 public sealed partial class Tutorial
 {
     public const string HintCashboxWait = "Customers pay at the cashbox";
-    public const string HintCashbox = "Stand in the white ring to take payment";
+    public const string HintCashbox = "Stand in the ring behind the cashbox to take payment";
     public const string HintRackWait = "Customers take goods from the racks";
     public const string HintStorage = "Fetch bags from the storage";
     public const string HintRack = "Fill the rack";
@@ -100,10 +100,10 @@ public sealed partial class Tutorial
         yield return Wait.Until(() => RoundInProgress);
         yield return Wait.Until(() => !EngineObject.IsAlive(rack) || rack!.IsEmpty);
         BeginPresentation(storageCamera);
+        SetHint(HintStorage);
         yield return Wait.Seconds(1f);
         if (EngineObject.IsAlive(storage)) Pop(storage!.transform);
         ShowArrow(storageArrow);
-        SetHint(HintStorage);
         yield return Wait.Seconds(3.5f);
         EndPresentation();
         yield return Wait.While(() => PlayerCharacter.Instance?.Inventory is { } inventory && inventory.IsEmpty);
