@@ -20,7 +20,8 @@ public static class TutorialTemplates
 
     /// Top centre, below the money and gold counters.
     public static readonly Vector2 HintOffset = new(0, -122);
-    public static readonly Vector2 HintSize = new(640, 46);
+    public static readonly Vector2 HintSize = new(680, 46);
+    static readonly Vector2 SkipSize = new(78, 34);
 
     static void BuildArrow(GameObject root)
     {
@@ -57,12 +58,22 @@ public static class TutorialTemplates
         panel.color = new Color(0.12f, 0.14f, 0.2f, 0.72f);
         panel.cornerRadius = 23f;
         panel.raycastTarget = false;
-        var text = UIRect.Place(rect, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, HintSize - new Vector2(24, 4)).gameObject.AddComponent<Text>();
+        // The line on the left, a small skip button at the right end.
+        var text = UIRect.Place(rect, "Text", new Vector2(0.5f, 0.5f), new Vector2(-SkipSize.X / 2f, 0), HintSize - new Vector2(SkipSize.X + 24, 4)).gameObject.AddComponent<Text>();
         text.fontSize = 26;
         text.bold = true;
         text.wrap = false;
         text.color = Color.Hex("#FFF3C4");
         text.raycastTarget = false;
+        var skip = UIRect.Place(rect, "SkipButton", new Vector2(1f, 0.5f), new Vector2(-SkipSize.X / 2f - 8, 0), SkipSize).gameObject.AddComponent<Image>();
+        skip.color = new Color(1f, 1f, 1f, 0.22f);
+        skip.cornerRadius = 17f;
+        skip.gameObject.AddComponent<Button>().targetGraphic = skip;
+        var label = UIRect.Place(skip.rectTransform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, SkipSize).gameObject.AddComponent<Text>();
+        label.text = "Skip";
+        label.fontSize = 20;
+        label.color = Color.Hex("#FFFFFF");
+        label.raycastTarget = false;
     }
 
     /// The level's tutorial over the objects <paramref name="plan"/> names under <paramref name="level"/>.

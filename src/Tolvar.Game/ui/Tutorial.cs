@@ -166,6 +166,8 @@ public sealed partial class Tutorial : Singleton<Tutorial>
         if (hintTemplate is null || parent is null) return;
         hintPanel = hintTemplate.Instantiate(parent);
         hintText = hintPanel.GetComponentInChildren<Text>(true);
+        // The panel's button skips the tutorial, as the skip key does.
+        hintPanel.GetComponentInChildren<Button>(true)?.onClick.AddListener(Skip);
         hintPanel.SetActive(false);
     }
 

@@ -245,6 +245,21 @@ public sealed class TutorialTests
         Assert.False(game.Log.Contains("教程进度:2"));
     }
 
+    [Fact]
+    public void The_skip_button_beside_the_hint_skips_the_tutorial_too()
+    {
+        using var game = AtStep(0);
+        game.StartRound();
+        var button = GameObject.Find("SkipButton")!.GetComponent<Tolvar.Engine.Interface.UIRect>()!;
+        var r = button.screenRect;
+        game.Tap(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
+        game.Step(3);
+        Assert.False(T.IsRunning);
+        Assert.Equal(1, SavedComplete);
+        Assert.True(Shown(T.storage));
+        Assert.Null(GameObject.Find("SkipButton"));
+    }
+
     [Theory]
     [InlineData(6)]
     [InlineData(42)]
