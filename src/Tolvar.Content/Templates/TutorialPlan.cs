@@ -18,11 +18,13 @@ public sealed record TutorialPlan(string Rack, string BuildPlace, string AreaUnl
     public string[] HiddenUntilRackFilled { get; init; } = { "Sale Spot", "Rewarded Assistant Pad" };
     public string UpgradesShop { get; init; } = "Upgrades Pad";
     public string CustomersUpgradesShop { get; init; } = "Customers Upgrades Pad";
-    public Vector3 ShotOffset { get; init; } = new(0, 7.5f, -6.5f);
+    public Vector3 ShotOffset { get; init; } = new(0, 8.5f, -4.5f);
     /// Where a shot aims from its object's place: a little up and behind, so the arrow over a pad
     /// and the shelves behind the storage's ring are in the frame.
     public Vector3 ShotAim { get; init; } = new(0, 1f, 0.8f);
     /// How high over a pad or the cashbox's ring an arrow floats, and over a rack or the storage.
-    public float ArrowHeight { get; init; } = 1.1f;
+    public float ArrowHeight { get; init; } = 0.6f;
+    /// Over the ring behind the cashbox, the arrow clears the counter in front of it.
+    public float CashboxArrowHeight { get; init; } = 1.4f;
     public float RaisedArrowHeight { get; init; } = 2.6f;
 }

@@ -85,7 +85,7 @@ public static class TutorialTemplates
         t.buildsToUpgradeTutorial = plan.BuildsToUpgradeTutorial;
         t.rackItemsAtStart = plan.RackItemsAtStart;
         var ring = Find(level, plan.CashboxRing);
-        t.cashboxArrow = ArrowOver(go.transform, "Cashbox Arrow", ring, plan.ArrowHeight);
+        t.cashboxArrow = ArrowOver(go.transform, "Cashbox Arrow", ring, plan.CashboxArrowHeight);
         t.rack = Find(level, plan.Rack)?.GetComponent<Rack>();
         t.rackArrow = ArrowOver(go.transform, "Rack Arrow", t.rack?.transform, plan.RaisedArrowHeight);
         t.storage = Find(level, plan.Storage)?.GetComponent<Storage>();

@@ -311,6 +311,48 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_first_shops_table_names_objects_it_has_for_every_part_of_the_tutorial()
+    {
+        using var game = AtStep(0);
+        var t = T;
+        Assert.All(new object?[]
+        {
+            t.cashboxArrow, t.rack, t.rackArrow, t.storage, t.storageCamera, t.storageArrow, t.buildPlace, t.buildPlaceCamera,
+            t.buildArrow, t.areaUnlock, t.areaUnlockCamera, t.areaUnlockArrow, t.upgradesShop, t.upgradesCamera, t.upgradesArrow,
+            t.customersUpgradesShop, t.customersUpgradesCamera, t.customersUpgradesArrow, t.pointer, t.hintTemplate,
+        }, Assert.NotNull);
+        Assert.Equal(5, t.triggerObjectsToCustomersShopTutorial.Length);
+        Assert.Equal(2, t.hiddenUntilRackFilled.Length);
+        Assert.False(t.upgradesShop!.customersShop);
+        Assert.True(t.customersUpgradesShop!.customersShop);
+        // Each shot looks at its object from above and in front.
+        foreach (var (camera, target) in new (VirtualCamera?, Component?)[] { (t.storageCamera, t.storage), (t.buildPlaceCamera, t.buildPlace), (t.areaUnlockCamera, t.areaUnlock) })
+        {
+            var toTarget = Vector3.Normalize(target!.transform.position - camera!.transform.position);
+            Assert.True(Vector3.Dot(toTarget, camera.transform.forward) > 0.95f, camera.name);
+        }
+    }
+
+    [Fact]
+    public void The_bot_following_the_pointer_ends_the_tutorial_within_five_minutes_and_reports_each_step()
+    {
+        using var game = TestGame.Create(frameLength: 1f / 30f).StartGameScene();
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        var bot = new AutoPlayer(game.World.InputSource, report) { FollowTutorial = true };
+        game.World.InputSource = bot;
+        game.Runner.StepUntil(() => bot.TutorialFinished(game.World.Time.time), 300f, "the tutorial's end");
+
+        Assert.True(report.AllHeld, report.Summary());
+        Assert.True(report.TutorialCompleted);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, report.TutorialSteps.Select(s => s.step).ToArray());
+        Assert.True(report.TutorialSteps.Zip(report.TutorialSteps.Skip(1)).All(p => p.First.time <= p.Second.time));
+        Assert.Contains("tutorial: step 0 done at ", report.Summary());
+        Assert.Equal(1, SavedComplete);
+        Assert.True(AdsManager.Instance!.displayAds);
+    }
+
+    [Fact]
     public void The_other_shops_have_no_tutorial()
     {
         using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_Level", 1))).StartGameScene();
