@@ -89,20 +89,15 @@ public static class TutorialTemplates
         t.rack = Find(level, plan.Rack)?.GetComponent<Rack>();
         t.rackArrow = ArrowOver(go.transform, "Rack Arrow", t.rack?.transform, plan.RaisedArrowHeight);
         t.storage = Find(level, plan.Storage)?.GetComponent<Storage>();
-        t.storageArrow = ArrowOver(go.transform, "Storage Arrow", t.storage?.transform, plan.ArrowHeight);
-        t.storageCamera = Shot(go.transform, "Storage Camera", t.storage?.transform, plan);
+        (t.storageArrow, t.storageCamera) = Presented(go.transform, "Storage", t.storage, plan);
         t.buildPlace = Find(level, plan.BuildPlace)?.GetComponent<BuildableObject>();
-        t.buildArrow = ArrowOver(go.transform, "Build Arrow", t.buildPlace?.transform, plan.ArrowHeight);
-        t.buildPlaceCamera = Shot(go.transform, "Build Place Camera", t.buildPlace?.transform, plan);
+        (t.buildArrow, t.buildPlaceCamera) = Presented(go.transform, "Build Place", t.buildPlace, plan);
         t.areaUnlock = Find(level, plan.AreaUnlock)?.GetComponent<BuildableObject>();
-        t.areaUnlockArrow = ArrowOver(go.transform, "Area Unlock Arrow", t.areaUnlock?.transform, plan.ArrowHeight);
-        t.areaUnlockCamera = Shot(go.transform, "Area Unlock Camera", t.areaUnlock?.transform, plan);
+        (t.areaUnlockArrow, t.areaUnlockCamera) = Presented(go.transform, "Area Unlock", t.areaUnlock, plan);
         t.upgradesShop = Find(level, plan.UpgradesShop)?.GetComponent<UpgradesShop>();
-        t.upgradesArrow = ArrowOver(go.transform, "Upgrades Arrow", t.upgradesShop?.transform, plan.ArrowHeight);
-        t.upgradesCamera = Shot(go.transform, "Upgrades Camera", t.upgradesShop?.transform, plan);
+        (t.upgradesArrow, t.upgradesCamera) = Presented(go.transform, "Upgrades", t.upgradesShop, plan);
         t.customersUpgradesShop = Find(level, plan.CustomersUpgradesShop)?.GetComponent<UpgradesShop>();
-        t.customersUpgradesArrow = ArrowOver(go.transform, "Customers Upgrades Arrow", t.customersUpgradesShop?.transform, plan.ArrowHeight);
-        t.customersUpgradesCamera = Shot(go.transform, "Customers Upgrades Camera", t.customersUpgradesShop?.transform, plan);
+        (t.customersUpgradesArrow, t.customersUpgradesCamera) = Presented(go.transform, "Customers Upgrades", t.customersUpgradesShop, plan);
         var hidden = new List<GameObject?>();
         foreach (var name in plan.HiddenUntilRackFilled)
             if (Find(level, name) is { } o) hidden.Add(o.gameObject);
@@ -113,6 +108,10 @@ public static class TutorialTemplates
         t.triggerObjectsToCustomersShopTutorial = triggers.ToArray();
         return t;
     }
+
+    // A presented object's arrow over it and the camera shot of it.
+    static (GameObject? arrow, VirtualCamera? shot) Presented(Transform parent, string what, Component? target, TutorialPlan plan) =>
+        (ArrowOver(parent, what + " Arrow", target?.transform, plan.ArrowHeight), Shot(parent, what + " Camera", target?.transform, plan));
 
     // An arrow at the target's place, raised over it.
     static GameObject? ArrowOver(Transform parent, string name, Transform? target, float height)

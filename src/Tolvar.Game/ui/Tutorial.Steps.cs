@@ -123,23 +123,7 @@ public sealed partial class Tutorial
     IEnumerator<Wait> BuildTutorial()
     {
         if (Missing(buildPlace, 2, "first object to build")) yield break;
-        var place = buildPlace!;
-        SetHint(HintBuildWait);
-        yield return Wait.Until(() => RoundInProgress);
-        yield return Wait.Until(() => !EngineObject.IsAlive(place) || place.IsCompleted || (PlayerCharacter.Wallet?.Money ?? 0) >= place.Cost);
-        if (EngineObject.IsAlive(place) && !place.IsCompleted)
-        {
-            BeginPresentation(buildPlaceCamera);
-            yield return Wait.Seconds(1f);
-            ShowArrow(buildArrow);
-            Pop(place.transform);
-            SetHint(HintBuild);
-            yield return Wait.Seconds(2.5f);
-            EndPresentation();
-            // The pointer keeps pointing at the place.
-            HideArrow(buildArrow);
-            yield return Wait.While(() => EngineObject.IsAlive(place) && !place.IsCompleted && place.Cost > 0);
-        }
+        yield return Wait.For(PadToBuild(buildPlace!, buildPlaceCamera, buildArrow, HintBuildWait, HintBuild));
         EndStep(2);
         SetHint(HintAreaWait);
         yield return Wait.Seconds(3f);
@@ -149,24 +133,28 @@ public sealed partial class Tutorial
     IEnumerator<Wait> AreaUnlockTutorial()
     {
         if (Missing(areaUnlock, 3, "area to unlock")) yield break;
-        var place = areaUnlock!;
-        SetHint(HintAreaWait);
-        yield return Wait.Until(() => RoundInProgress);
-        yield return Wait.Until(() => !EngineObject.IsAlive(place) || place.IsCompleted || (PlayerCharacter.Wallet?.Money ?? 0) >= place.Cost);
-        if (EngineObject.IsAlive(place) && !place.IsCompleted)
-        {
-            BeginPresentation(areaUnlockCamera);
-            yield return Wait.Seconds(1f);
-            ShowArrow(areaUnlockArrow);
-            Pop(place.transform);
-            SetHint(HintArea);
-            yield return Wait.Seconds(2.5f);
-            EndPresentation();
-            HideArrow(areaUnlockArrow);
-            yield return Wait.While(() => EngineObject.IsAlive(place) && !place.IsCompleted && place.Cost > 0);
-        }
+        yield return Wait.For(PadToBuild(areaUnlock!, areaUnlockCamera, areaUnlockArrow, HintAreaWait, HintArea));
         EndStep(3);
         StartStep(4);
+    }
+
+    // Once the money covers the pad: its presentation, then the wait until it is paid. The arrow
+    // goes when the presentation ends; the pointer keeps pointing at the place.
+    IEnumerator<Wait> PadToBuild(BuildableObject place, VirtualCamera? camera, GameObject? arrow, string waitHint, string buildHint)
+    {
+        SetHint(waitHint);
+        yield return Wait.Until(() => RoundInProgress);
+        yield return Wait.Until(() => !EngineObject.IsAlive(place) || place.IsCompleted || (PlayerCharacter.Wallet?.Money ?? 0) >= place.Cost);
+        if (!EngineObject.IsAlive(place) || place.IsCompleted) yield break;
+        BeginPresentation(camera);
+        yield return Wait.Seconds(1f);
+        ShowArrow(arrow);
+        Pop(place.transform);
+        SetHint(buildHint);
+        yield return Wait.Seconds(2.5f);
+        EndPresentation();
+        HideArrow(arrow);
+        yield return Wait.While(() => EngineObject.IsAlive(place) && !place.IsCompleted && place.Cost > 0);
     }
 
     IEnumerator<Wait> UpgradesTutorial()

@@ -1,7 +1,5 @@
-using Tolvar.Enums;
 using Tolvar.Gameplay;
 using Tolvar.Game.Tests.Store;
-using Tolvar.System;
 using Tolvar.UI;
 
 namespace Tolvar.Game.Tests.Interface;
