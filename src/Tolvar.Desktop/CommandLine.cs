@@ -30,7 +30,10 @@ public static class CommandLine
           --blob-shadows     soft round shadows instead of the shadow map (slow drivers)
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
           --bot              an autoplayer plays the shops and the map and prints a summary at the end
-          --tutorial         with --bot: follow the tutorial's pointer to its end, report each step's time, then quit
+          --bot-reset        with --bot and --data-dir: the autoplayer also confirms the reset of
+                             progress (erases that folder's progress and preferences, and quits)
+          --tutorial         the autoplayer (--bot implied) follows the tutorial's pointer to
+                             its end, reports each step's game time, then quits
           --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
           --stats            print frame times and draw calls at exit (the debug overlay shows them live)
@@ -94,6 +97,10 @@ public static class CommandLine
                 case "--bot":
                     if (!Switch(out e)) return Fail(e, out error);
                     options = options with { Bot = true };
+                    break;
+                case "--bot-reset":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { BotReset = true };
                     break;
                 case "--tutorial":
                     if (!Switch(out e)) return Fail(e, out error);
@@ -176,6 +183,11 @@ public static class CommandLine
                     return Fail($"unknown option '{arg}'", out error);
             }
         }
+        if (options.BotReset && !options.Bot)
+            return Fail("--bot-reset is a mode of the autoplayer and needs --bot", out error);
+        // It erases the saves it plays on: never the player's own folder by default.
+        if (options.BotReset && options.DataDir is null)
+            return Fail("--bot-reset erases the saves it plays on and needs its own --data-dir", out error);
         if (options.Headless && options.Screenshot is not null)
             return Fail("--screenshot needs a window and cannot be used with --headless", out error);
         return true;
