@@ -1,7 +1,4 @@
 using Tolvar.Enums;
-using Tolvar.Gameplay;
-using Tolvar.Game.Tests.Store;
-using Tolvar.System;
 using Tolvar.System.Progression;
 using Tolvar.UI;
 

@@ -1,11 +1,8 @@
-using Tolvar.Enums;
 using Tolvar.Gameplay;
 using Tolvar.Game.Tests.Store;
-using Tolvar.System;
-using Tolvar.System.Progression;
 using Tolvar.UI;
-
 using static Tolvar.Game.Tests.Interface.TutorialGame;
+
 namespace Tolvar.Game.Tests.Interface;
 
 /// The tutorial's skip, damaged or unusual saved steps, its content and the bot that follows it.

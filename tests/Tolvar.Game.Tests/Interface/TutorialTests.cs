@@ -1,11 +1,9 @@
-using Tolvar.Enums;
 using Tolvar.Gameplay;
 using Tolvar.Game.Tests.Store;
-using Tolvar.System;
 using Tolvar.System.Progression;
 using Tolvar.UI;
-
 using static Tolvar.Game.Tests.Interface.TutorialGame;
+
 namespace Tolvar.Game.Tests.Interface;
 
 /// The first shop's tutorial, step by step, on the real content.
