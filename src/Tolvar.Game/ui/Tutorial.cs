@@ -25,6 +25,9 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     public const int LastStep = 5;
 
     public KeyCode skipTutorialKey = KeyCode.F8;
+
+    /// The gamepad's button that skips the tutorial, as the key does.
+    public GamepadButton skipTutorialButton = GamepadButton.Select;
     public GameObject? cashboxArrow;
     public Rack? rack;
     public GameObject? rackArrow;
@@ -220,7 +223,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>
 
     protected override void Update()
     {
-        if (running && Input.GetKeyDown(skipTutorialKey)) Skip();
+        if (running && (Input.GetKeyDown(skipTutorialKey) || Input.GetGamepadButtonDown(skipTutorialButton))) Skip();
     }
 
     /// Ends the tutorial at once: every hidden object shows, the arrows, the pointer and the text

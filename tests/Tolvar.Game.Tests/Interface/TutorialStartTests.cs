@@ -30,6 +30,17 @@ public sealed class TutorialStartTests
     }
 
     [Fact]
+    public void The_gamepads_select_button_skips_the_tutorial_too()
+    {
+        using var game = AtStep(2);
+        game.Runner.Input.Tap(T.skipTutorialButton);
+        game.Step(2);
+        Assert.False(T.IsRunning);
+        Assert.Equal(1, SavedComplete);
+        Assert.True(Shown(T.buildPlace));
+    }
+
+    [Fact]
     public void The_skip_button_beside_the_hint_skips_the_tutorial_too()
     {
         using var game = AtStep(0);
