@@ -136,7 +136,15 @@ public sealed class TutorialStartTests
         game.World.Log.AddSink(report);
         var bot = new AutoPlayer(game.World.InputSource, report) { FollowTutorial = true };
         game.World.InputSource = bot;
+        bool upgradesOpened = false, customersOpened = false;
+        game.Runner.BeforeFrame += () =>
+        {
+            upgradesOpened |= UpgradesMenu.Instance?.IsOpen ?? false;
+            customersOpened |= CustomersUpgradesMenu.Instance?.IsOpen ?? false;
+        };
         game.Runner.StepUntil(() => bot.TutorialFinished(game.World.Time.time), 300f, "the tutorial's end");
+        // It opened both menus, as the last lines ask.
+        Assert.True(upgradesOpened && customersOpened, $"upgrades {upgradesOpened}, customers {customersOpened}");
 
         Assert.True(report.AllHeld, report.Summary());
         Assert.True(report.TutorialCompleted);

@@ -6,7 +6,8 @@ namespace Tolvar.Gameplay;
 
 // Following the tutorial: while its pointer points somewhere, the bot walks there (the cashbox's
 // ring, the storage, the rack to fill, the pad to build), as a newcomer does who reads the arrows;
-// with no pointer it plays as usual until the next step points again.
+// with no pointer it plays as usual until the next step points again. When the text asks for the
+// upgrades or the customers' upgrades, it walks onto that pad once.
 public sealed partial class AutoPlayer
 {
     /// Seconds the run goes on after the tutorial ended, so its last presentation is seen through.
@@ -18,7 +19,10 @@ public sealed partial class AutoPlayer
     /// The tutorial ended (in this run or before it) a moment ago, or this level has none.
     public bool TutorialFinished(float time)
     {
-        if (report.TutorialCompleted) return time >= report.TutorialCompleteTime + AfterTutorialSeconds;
+        // Once its last line has gone too (the bot opened the customers' menu it asks for).
+        if (report.TutorialCompleted)
+            return time >= report.TutorialCompleteTime + AfterTutorialSeconds
+                && (Tutorial.Instance is not { } done || done.Hint.Length == 0 || time >= report.TutorialCompleteTime + Tutorial.LastHintSeconds + 1f);
         // A run that finds the tutorial done before it started has nothing to follow.
         return GameState.Instance is { } round && round.State == Tolvar.Enums.RoundState.InProgress
             && time > 1f && (Tutorial.Instance is null || !Tutorial.Instance.IsRunning) && !report.TutorialStarted;
@@ -26,7 +30,13 @@ public sealed partial class AutoPlayer
 
     BotTarget? TutorialTarget()
     {
-        if (!FollowTutorial || Tutorial.Instance is not { IsRunning: true } tutorial) return null;
+        if (!FollowTutorial || Tutorial.Instance is not { } tutorial) return null;
+        // The last lines ask for the upgrade menus: the bot opens each once, as they say.
+        if (tutorial.Hint == Tutorial.HintUpgrades && !tutorial.IsPresenting && tutorial.upgradesShop is { } shopPad && shopPad.isActiveAndEnabled)
+            return new BotTarget(BotTargetKind.Upgrades, shopPad.transform.position);
+        if (tutorial.Hint == Tutorial.HintCustomers && !tutorial.IsPresenting && tutorial.customersUpgradesShop is { } customersPad && customersPad.isActiveAndEnabled)
+            return new BotTarget(BotTargetKind.Upgrades, customersPad.transform.position);
+        if (!tutorial.IsRunning) return null;
         var pointed = tutorial.PointerTarget;
         if (pointed is null) return null;
         var arrow = pointed.gameObject;
