@@ -27,4 +27,21 @@ public sealed class BotUpgradeTests
         Assert.Equal(report.RewardedVideosSeen, report.RewardedVideosWatched);
         Assert.Contains("upgrades bought:", report.Summary());
     }
+
+    [Fact]
+    public void In_a_first_shop_whose_tutorial_hid_the_menus_at_first_the_bot_stays_to_buy_upgrades()
+    {
+        // A new player's first shop: the tutorial shows the upgrade pads only at its later steps.
+        using var game = AdsFixture.Start(AdFillMode.Fill, tutorialStep: 0);
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+        game.StepSeconds(400f);
+        report.Observe(game.World.Time.time);
+
+        // Built out in a few minutes, the shop is not left while its menus still sell something.
+        Assert.True(report.Visits.All(v => v.level == 0), report.Summary());
+        Assert.Contains(report.Purchases, p => !p.video && p.price > 0);
+    }
 }
+

@@ -344,7 +344,9 @@ public sealed partial class AutoPlayer : IInputSource
     {
         if (ReferenceEquals(padsOf, shop)) return;
         padsOf = shop;
-        upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>();
+        // Hidden ones too: the first shop's tutorial shows its upgrade pads only at its later steps,
+        // and a shop looked at before that would count as one without menus for good.
+        upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>(true);
     }
 
     BuildableObject? CheapestAffordablePad(long money)
