@@ -6,12 +6,16 @@ namespace Tolvar.Desktop;
 /// Soft round shadows on the floor under figures and solid objects, for when there is no shadow
 /// map (a driver without depth textures, or asked for on the command line). One small radial
 /// texture, drawn as flat quads just above the floor in one batch; an object's shadow fades as
-/// it rises, and flat or glassy things cast none.
+/// it rises, and flat or glassy things cast none. Still things that stand off the floor (items
+/// on shelves, parts of a rack above its feet) cast none either: their quads would lie hidden
+/// under what stands on the floor, and every blended quad costs a software rasteriser.
 /// </summary>
 public sealed class BlobShadows : IDisposable
 {
     const float FloorLift = 0.012f;
     const float FadeHeight = 3f;
+    /// Still things whose bottom is higher than this cast no blob.
+    const float StillLift = 0.3f;
     readonly Texture2D texture;
 
     public BlobShadows()
@@ -23,7 +27,7 @@ public sealed class BlobShadows : IDisposable
     }
 
     /// Draws inside the 3D view, after the solid surfaces and before the blended ones.
-    public void Draw(RenderScene scene)
+    public void Draw(RenderScene scene, StaticBatches statics)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -43,7 +47,7 @@ public sealed class BlobShadows : IDisposable
             var scale = t.lossyScale;
             var p = t.position;
             float height = p.Y + r.center.Y * scale.Y - r.size.Y * scale.Y / 2f;
-            if (height > FadeHeight || height < -0.5f) continue;
+            if (height > FadeHeight || height < -0.5f || (height > StillLift && statics.IsMerged(r))) continue;
             float radius = 0.62f * MathF.Max(r.size.X * scale.X, r.size.Z * scale.Z);
             Quad(p + Vector3.Transform(r.center * scale, t.rotation) with { Y = 0 }, radius, 0.32f * (1f - Math.Max(0f, height) / FadeHeight));
         }
