@@ -13,9 +13,11 @@ public static class QualityPresets
         // No shadow pass at all: soft round shadows under figures, moving things and what stands
         // on the floor; simplified meshes; the 3D view at the tuner's smaller resolution.
         new("Low", ShadowQuality.Blob, 1024, Msaa: false, SimplifiedMeshes: true, SoftShadows: false),
-        // The shadow map with the soft nine-tap filter, every mesh in full.
-        new("High", ShadowQuality.Map, 2048, Msaa: false, SimplifiedMeshes: false, SoftShadows: true),
-        // High with a finer map and multisampling (which the window takes at its next start).
+        // The shadow map with the four-tap filter (beside the nine-tap one the edges differ by a
+        // shade at most, for about a quarter less of a software rasteriser's frame), full meshes.
+        new("High", ShadowQuality.Map, 2048, Msaa: false, SimplifiedMeshes: false, SoftShadows: false),
+        // High with a finer map, the soft nine-tap filter and multisampling (which the window
+        // takes at its next start).
         new("Ultra", ShadowQuality.Map, 4096, Msaa: true, SimplifiedMeshes: false, SoftShadows: true),
     };
 

@@ -48,13 +48,14 @@ public class QualityHooksTests
         Assert.Equal(ShadowQuality.Blob, p[0].Shadows);
         Assert.True(p[0].SimplifiedMeshes);
         Assert.False(p[0].Msaa);
-        // High: the shadow map with the soft filter and the full meshes.
+        // High: the shadow map with the four-tap filter and the full meshes.
         Assert.Equal(ShadowQuality.Map, p[1].Shadows);
-        Assert.True(p[1].SoftShadows);
+        Assert.False(p[1].SoftShadows);
         Assert.False(p[1].SimplifiedMeshes);
         Assert.False(p[1].Msaa);
-        // Ultra: a larger map and multisampling on top.
+        // Ultra: a larger map, the nine-tap filter and multisampling on top.
         Assert.True(p[2].ShadowMapSize > p[1].ShadowMapSize);
+        Assert.True(p[2].SoftShadows);
         Assert.True(p[2].Msaa);
         // The tuner's two levels are the two a machine can hold without multisampling.
         Assert.Equal(1, new QualityManagerConfig().maxQualityLevel);

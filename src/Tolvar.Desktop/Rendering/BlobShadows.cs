@@ -6,16 +6,14 @@ namespace Tolvar.Desktop;
 /// Soft round shadows on the floor under figures and solid objects, for when there is no shadow
 /// map (a driver without depth textures, or asked for on the command line). One small radial
 /// texture, drawn as flat quads just above the floor in one batch; an object's shadow fades as
-/// it rises, and flat or glassy things cast none. Still things that stand off the floor (items
-/// on shelves, parts of a rack above its feet) cast none either: their quads would lie hidden
-/// under what stands on the floor, and every blended quad costs a software rasteriser.
+/// it rises, and flat or glassy things cast none. Only figures and what moves cast them: still
+/// things (merged into the still meshes) would add hundreds of large blended quads, which cost a
+/// software rasteriser more than the whole lighting of the floor under them.
 /// </summary>
 public sealed class BlobShadows : IDisposable
 {
     const float FloorLift = 0.012f;
     const float FadeHeight = 3f;
-    /// Still things whose bottom is higher than this cast no blob.
-    const float StillLift = 0.3f;
     readonly Texture2D texture;
 
     public BlobShadows()
@@ -47,7 +45,7 @@ public sealed class BlobShadows : IDisposable
             var scale = t.lossyScale;
             var p = t.position;
             float height = p.Y + r.center.Y * scale.Y - r.size.Y * scale.Y / 2f;
-            if (height > FadeHeight || height < -0.5f || (height > StillLift && statics.IsMerged(r))) continue;
+            if (height > FadeHeight || height < -0.5f || statics.IsMerged(r)) continue;
             float radius = 0.62f * MathF.Max(r.size.X * scale.X, r.size.Z * scale.Z);
             Quad(p + Vector3.Transform(r.center * scale, t.rotation) with { Y = 0 }, radius, 0.32f * (1f - Math.Max(0f, height) / FadeHeight));
         }
