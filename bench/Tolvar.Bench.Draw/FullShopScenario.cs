@@ -152,9 +152,10 @@ public static class FullShopScenario
             foreach (var sw in switches)
             {
                 sw.On();
-                // A switch that rebuilds the merged meshes (simplified shapes) merges again first.
-                if (renderer.Scene.Statics.MergedCount == 0 || sw.Name.Contains("simplified") || sw.Name.StartsWith("level"))
-                    for (int i = 0; i < StaticBatches.StableFrames + 5; i++) Program.OursFrame(Step, renderer, world, out _);
+                // Unmeasured frames first: a switch that rebuilds the merged meshes (simplified
+                // shapes) merges again, one that changes the shadow filter makes its shaders.
+                bool remerge = renderer.Scene.Statics.MergedCount == 0 || sw.Name.Contains("simplified") || sw.Name.StartsWith("level");
+                for (int i = 0; i < (remerge ? StaticBatches.StableFrames + 5 : 3); i++) Program.OursFrame(Step, renderer, world, out _);
                 Collect(Block, sw.Samples, sw.Calls, () => { Program.OursFrame(Step, renderer, world, out var s); return s; }, renderer);
                 sw.Off();
             }

@@ -38,7 +38,6 @@ public sealed class FrameRenderer : IDisposable
         var camera = cameras.Current(world);
         var view = camera is not null ? ViewInfo.FromCamera(camera, w, h) : ViewInfo.Default(w, h);
         View = view;
-        Raylib.ClearBackground(view.background.ToRaylib());
         var scene = world.GetSystem<RenderScene>();
         var quality = GraphicsQuality.Of(world);
         float scale = quality.ResolutionScale;
@@ -48,11 +47,21 @@ public sealed class FrameRenderer : IDisposable
             var small = view;
             small.width = sw;
             small.height = sh;
+            // The stretched picture covers the whole window, so the window is not cleared first,
+            // and it is copied without blending: each pixel is written once, never read back.
             Scene.Draw(scene, small, quality, sceneTarget);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // Render textures are stored bottom up.
             Raylib.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
-        else Scene.Draw(scene, view, quality);
+        else
+        {
+            Raylib.ClearBackground(view.background.ToRaylib());
+            Scene.Draw(scene, view, quality);
+        }
         Labels.Draw(scene, view);
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw(world, view);
     }

@@ -194,20 +194,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!statics.IsMerged(r) && InView(r, viewVolume)) DrawRenderer(r);
         }
         foreach (var f in scene.Figures)
-            if (FigureInView(f, viewVolume)) figures.Draw(f);
+            if (InView(f, viewVolume)) figures.Draw(f);
         foreach (var b in scene.Bursts)
             if (b.isPlaying) DrawBurst(b, true);
         collecting = false;
         moving.End();
     }
 
+    /// Whether a renderer's or a figure's bounding sphere touches the view.
     static bool InView(MeshRenderer r, in ViewVolume volume)
     {
         Sphere(r, out var centre, out float radius);
         return volume.Touches(centre, radius);
     }
 
-    static bool FigureInView(CharacterFigure f, in ViewVolume volume)
+    static bool InView(CharacterFigure f, in ViewVolume volume)
     {
         Sphere(f, out var centre, out float radius);
         return volume.Touches(centre, radius);
