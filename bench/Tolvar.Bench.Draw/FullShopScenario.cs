@@ -17,6 +17,9 @@ public static class FullShopScenario
     public const int BotSeconds = 1300;
     const int Block = 60;
 
+    /// Names (parts of) of the switched ways to measure; empty: all of them.
+    public static string[] Ways { get; set; } = Array.Empty<string>();
+
     public static bool Run(string? save, int frames, int rounds, int warmup)
     {
         string data = Path.Combine(Path.GetTempPath(), $"tolvar-drawbench-{Environment.ProcessId}");
@@ -131,7 +134,8 @@ public static class FullShopScenario
             // Multisampling is a window's choice made when it opens, so this benchmark's window draws none.
             levelWays.Add(($"level {QualityPresets.All[l].Name}" + (QualityPresets.All[l].Msaa ? " (no MSAA here)" : ""), () => AtLevel(l), () => AtLevel(high), new(), new()));
         }
-        switches = switches.Concat(levelWays).ToArray();
+        levelWays.Add(("level Low at full resolution", () => { AtLevel(0); quality.ResolutionScale = 1f; }, () => AtLevel(high), new(), new()));
+        switches = switches.Concat(levelWays).Where(w => Ways.Length == 0 || Ways.Any(n => w.Name.Contains(n, StringComparison.OrdinalIgnoreCase))).ToArray();
         var bareSamples = new List<Program.Sample>();
         var floorSamples = new List<Program.Sample>();
         var calls = new List<int>();

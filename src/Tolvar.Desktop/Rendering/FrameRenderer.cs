@@ -6,7 +6,8 @@ namespace Tolvar.Desktop;
 /// Draws one frame of a world: the sky colour, the 3D view from the main camera (or a default
 /// view), labels over it, then the overlays in order (interface, stick, debug read-outs).
 /// Below a resolution scale of 1 the 3D view is drawn into a smaller texture and stretched
-/// over the window, while labels and overlays stay at the window's own resolution.
+/// over the window, while labels and overlays stay at the window's own resolution (not on a
+/// software rasteriser, where the stretch costs more than the pixels it saves).
 /// Owns the renderer's resources; holds no game state.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -40,7 +41,10 @@ public sealed class FrameRenderer : IDisposable
         View = view;
         var scene = world.GetSystem<RenderScene>();
         var quality = GraphicsQuality.Of(world);
-        float scale = quality.ResolutionScale;
+        // On a software rasteriser the smaller picture costs more than it saves: its copy can
+        // only start once the scene is rasterised, so the driver's threads wait in between
+        // (measured with llvmpipe: Low at 85 % of the pixels took longer than at full size).
+        float scale = quality.SoftwareRenderer ? 1f : quality.ResolutionScale;
         int sw = Math.Max(1, (int)(w * scale)), sh = Math.Max(1, (int)(h * scale));
         if (scale < 0.999f && scene is not null && SceneTarget(sw, sh))
         {
