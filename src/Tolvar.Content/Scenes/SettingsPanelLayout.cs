@@ -12,9 +12,14 @@ internal static class SettingsPanelLayout
     static readonly Color Cream = new(0.98f, 0.96f, 0.9f), Ink = new(0.2f, 0.2f, 0.25f);
 
     /// The button in the corner; made before the pause menu, which then lies over it.
-    public static Button OpenButton(Component corner) =>
-        LabelledButton(corner, "SettingsButton", new Vector2(1f, 1f), new Vector2(-90, -48), new Vector2(150, 56),
+    public static Button OpenButton(Component corner)
+    {
+        var button = LabelledButton(corner, "SettingsButton", new Vector2(1f, 1f), new Vector2(-90, -48), new Vector2(150, 56),
             new Color(0.3f, 0.45f, 0.7f), "Settings", 28, out _);
+        // World labels keep clear of the corner buttons.
+        button.gameObject.AddComponent<LabelShield>();
+        return button;
+    }
 
     public static SettingsPanel Build(Canvas canvas, Button open)
     {
@@ -43,7 +48,7 @@ internal static class SettingsPanelLayout
         var gdpr = LabelledButton(menu, "DataProtectionButton", Centre, new Vector2(0, -6), new Vector2(400, 64), new Color(0.36f, 0.56f, 0.8f), "Data protection", 30, out _);
 
         var reset = LabelledButton(menu, "ResetProgressButton", Centre, new Vector2(0, -84), new Vector2(400, 64), new Color(0.86f, 0.33f, 0.3f), "Reset progress", 30, out _);
-        var confirm = Label(menu, "ResetConfirmation", Centre, new Vector2(0, -134), new Vector2(480, 32), "Tap again to erase all progress and quit", 22);
+        var confirm = Label(menu, "ResetConfirmation", Centre, new Vector2(0, -134), new Vector2(480, 32), "Press again to erase all progress and quit", 22);
         confirm.color = new Color(0.75f, 0.2f, 0.18f);
         var resetButton = reset.gameObject.AddComponent<ResetProgressButton>();
         resetButton.confirmation = confirm.gameObject;
@@ -56,6 +61,7 @@ internal static class SettingsPanelLayout
         gdpr.onClick.AddListener(panel.ClickOnGDPR);
         reset.onClick.AddListener(resetButton.Click);
         close.onClick.AddListener(panel.Hide);
+        Navigator(group.gameObject, menu, close, sound, vibration, gdpr, reset, close);
         return panel;
     }
 }

@@ -66,7 +66,7 @@ public sealed class FrameRenderer : IDisposable
             Raylib.ClearBackground(view.background.ToRaylib());
             Scene.Draw(scene, view, quality);
         }
-        Labels.Draw(scene, view);
+        Labels.Draw(world, scene, view);
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw(world, view);
     }
 
