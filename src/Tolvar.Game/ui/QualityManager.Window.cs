@@ -33,9 +33,12 @@ public sealed partial class QualityManager
         {
             // The first window after a raise is its trial: a level that does not keep most frames
             // at the target is taken back, and the tuner does not try it again.
+            // A raised level is stored once it has held (so a run that ends during the trial
+            // starts the next one at the level that held, not at one that was never proven).
             _raiseOnTrial = false;
             if (verdict != WindowVerdict.Raise && verdict != WindowVerdict.RaiseRefused && (float)fast / n <= config.maxFrameRatioOverUpperThreshold && before > config.minQualityLevel)
                 verdict = WindowVerdict.TakeBack;
+            else Preferences.SetInt(QUALITY_LEVEL_KEY, before);
         }
         if ((verdict == WindowVerdict.Raise) && before >= _ceiling) verdict = WindowVerdict.None;
         switch (verdict)
@@ -97,7 +100,8 @@ public sealed partial class QualityManager
         if (step > 0) QualitySettings.IncreaseLevel();
         else QualitySettings.DecreaseLevel();
         OnQualityChanged?.Invoke();
-        Preferences.SetInt(QUALITY_LEVEL_KEY, QualitySettings.GetQualityLevel());
+        // A raise is stored when its trial window has held (above); a lowering at once.
+        if (step < 0) Preferences.SetInt(QUALITY_LEVEL_KEY, QualitySettings.GetQualityLevel());
         _startTime = Time.unscaledTime + _remoteConfig.idleTimeAfterQualityChange;
         Log.Info($"Graphics quality {(step > 0 ? "raised" : "lowered")} to {CurrentLevelName} by the frame rate.");
     }

@@ -89,6 +89,10 @@ public class QualityTunerTests
         t.PastStartDelay();
         t.Window(Fast * 0.9f);
         Assert.Equal(1, t.Level);
+        // Stored once its first window (a trial) has held the frame rate too.
+        Assert.Equal(0, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY));
+        t.Frames(3f, Fast * 0.9f);
+        t.Window(Fast * 0.9f);
         Assert.Equal(1, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY));
         Assert.Equal(1, t.Changes);
         Assert.Equal(1f, t.Graphics.ResolutionScale);
