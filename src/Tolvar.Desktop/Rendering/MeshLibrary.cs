@@ -10,7 +10,8 @@ namespace Tolvar.Desktop;
 /// the soft edges of items and bundles) are always built with fewer segments: at the camera's
 /// distance the extra ones are below a pixel, yet every triangle costs a software rasteriser.
 /// With <see cref="Simplified"/> every round shape is (the quality setting for slow graphics);
-/// the shadow pass asks for the coarse form of what moves (<c>coarse</c>), rounded boxes as boxes.
+/// the shadow pass asks for the coarse form of the figures' parts (<c>coarse</c>), rounded boxes
+/// as boxes.
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {

@@ -293,6 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (text.Recording is { } recording)
         {
             recording.LightCamera = camera;
+            recording.SoftShadows = shader.SoftShadows;
             recording.LightViewProjection = lightViewProjection;
         }
     }
@@ -366,8 +367,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawRenderer(MeshRenderer r)
     {
-        // Shadows keep the outline only: what moves casts its coarse form.
-        var mesh = meshes.Get(r.mesh, r.size, r.cornerRadius, r.innerRatio, out var scale, depthPass);
+        var mesh = meshes.Get(r.mesh, r.size, r.cornerRadius, r.innerRatio, out var scale);
         var world = r.transform.localToWorldMatrix;
         var model = r.center == Vector3.Zero
             ? Matrix4x4.CreateScale(scale) * world
@@ -403,6 +403,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws a shape of the given kind and size with a model matrix in engine coordinates.
     public void DrawShape(MeshKind kind, Vector3 size, in Matrix4x4 engineModel, in SurfaceStyle style, float cornerRadius = 0.1f)
     {
+        // A figure's shadow keeps its outline only: its parts cast their coarse forms.
         var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale, depthPass);
         var model = Matrix4x4.CreateScale(scale) * engineModel;
         if (collecting) Collect(mesh, model, scale, size, style, scale);
