@@ -2,6 +2,8 @@ using Tolvar.Engine.Interface;
 using Tolvar.Gameplay;
 using Tolvar.System;
 using Tolvar.System.Progression;
+using Tolvar.Content.Templates;
+using Tolvar.Enums;
 
 namespace Tolvar.Shots;
 
@@ -9,11 +11,12 @@ namespace Tolvar.Shots;
 /// The fixed views, each set up on a fresh seeded world over an empty data folder and stepped on
 /// a manual clock, so the same build draws the same pictures: the loading screen mid-way, the
 /// shop right after the play button (the privacy policy agreed to), a busy shop (four racks, the autoplayer serving customers),
-/// the full shop (every pad built) and the moment the first new area opens.
+/// the full shop (every pad built), the moment the first new area opens, the second and the third
+/// shop built out, and the city map. Views of play are taken once a sale the autoplayer started is over.
 /// </summary>
 public static class ShotViews
 {
-    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening" };
+    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening", "second-shop", "third-shop", "map" };
 
     /// Prepares <paramref name="name"/> on the runner's world; false for an unknown name.
     public static bool Prepare(string name, HeadlessRunner runner)
@@ -47,14 +50,30 @@ public static class ShotViews
                 Play(runner, 20f);
                 OpenArea(runner, "Area 1 Pad");
                 return true;
+            case "second-shop":
+                StartShop(runner, LevelIndex.SecondShop, PadsOf(ShopTables.SecondShop));
+                Play(runner, 45f, staysInLevel: true);
+                return true;
+            case "third-shop":
+                StartShop(runner, LevelIndex.ThirdShop, PadsOf(ShopTables.ThirdShop));
+                Play(runner, 45f, staysInLevel: true);
+                return true;
+            case "map":
+                // The player stands before the first shop, as after leaving it; the autoplayer would walk into a building.
+                StartShop(runner, LevelIndex.Overworld);
+                runner.StepSeconds(2f);
+                return true;
             default:
                 return false;
         }
     }
 
     /// The game scene with the given pads built by an earlier run, the round started.
-    static void StartShop(HeadlessRunner runner, params string[] built)
+    static void StartShop(HeadlessRunner runner, params string[] built) => StartShop(runner, LevelIndex.FirstShop, built);
+
+    static void StartShop(HeadlessRunner runner, int level, params string[] built)
     {
+        using (runner.World.Enter()) PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, level);
         runner.World.Scenes.LoadSceneNow(1);
         PlayerProgressManager.Instance!.ReplaceBuiltObjectsArray(built);
         runner.Step();
@@ -70,6 +89,22 @@ public static class ShotViews
         "Area 2 Pad", "Rack 9", "Rack 10", "Next Shop Door Pad",
     };
 
+    /// Every pad of a shop table in the order they open one another: the hall's racks, then each
+    /// area's pad and racks.
+    static string[] PadsOf(ShopPlan plan)
+    {
+        var pads = new List<string>();
+        foreach (var rack in plan.Racks)
+            if (rack.Cost > 0) pads.Add(rack.Name);
+        foreach (var area in plan.Areas)
+        {
+            pads.Add(area.Name + " Pad");
+            foreach (var rack in area.Racks)
+                if (rack.Cost > 0) pads.Add(rack.Name);
+        }
+        return pads.ToArray();
+    }
+
     /// The autoplayer plays for a while: customers come, shop and queue.
     static void Play(HeadlessRunner runner, float seconds, bool staysInLevel = false)
     {
@@ -80,6 +115,11 @@ public static class ShotViews
         bot.MenuVisit.at = float.MaxValue;
         runner.World.InputSource = bot;
         runner.StepSeconds(seconds);
+        // A sale shows the hall from its own camera; the views show the cameras of play.
+        var shop = EngineObject.FindObjectOfType<Shop>();
+        if (shop is null || !shop.SaleIsActive) return;
+        runner.StepUntil(() => !shop.SaleIsActive, 60f, "the sale to end");
+        runner.StepSeconds(2f);
     }
 
     /// The player stands on the area's pad with its price in the wallet; shot as the camera turns to the area.

@@ -21,6 +21,9 @@ public static class Overworld
     public const long ThirdShopGateCost = 1500;
     public const long BenchCost = 60;
 
+    /// Over the map the follow camera keeps to the hedges and a little beyond them.
+    static readonly CameraPlan MapCamera = new(new Vector3(0, 13, -11), global::System.Array.Empty<Vector3>(), Side: 2f, Front: 2f, Back: 2f);
+
     static readonly Color Grass = Color.Hex("#8CC265");
     static readonly Color Asphalt = Color.Hex("#6C7680");
     static readonly Color Pavement = Color.Hex("#D5D9DE");
@@ -89,7 +92,7 @@ public static class Overworld
         buildingsManager.buildingsParent = b;
 
         // Higher and further back than in a shop: the streets and the next building are in view.
-        ShopCameras.BuildFollow(r, player.transform, new Vector3(0, 13, -11), out var brain);
+        ShopCameras.BuildFollow(r, player.transform, MapCamera.Follow, ShopCameras.Floor(MapCamera, X0, Z0, X1, Z1), out var brain);
         var manager = Child(r, "Overworld", Vector3.Zero).AddComponent<OverworldManager>();
         manager.cameraBrain = brain;
         manager.mapBounds = Engine.Physics.Bounds.FromMinMax(new Vector3(X0, -2, Z0), new Vector3(X1, 6, Z1));

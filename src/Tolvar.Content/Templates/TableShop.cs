@@ -109,13 +109,35 @@ public static class TableShop
         if (p.SaleSpot is { } sale)
         {
             SaleTemplates.Spot(s, "Sale Spot", sale);
-            shop.saleCamera = SaleTemplates.Camera(s, new Vector3(mid, 15, p.Z0 - 7), new Vector3(mid, 0, (p.Z0 + p.Z1) / 2f + 1));
+            var hallMiddle = new Vector3(mid, 0, (p.Z0 + p.Z1) / 2f - 1);
+            shop.saleCamera = SaleTemplates.Camera(s, hallMiddle + p.Cameras.Sale, hallMiddle);
         }
         if (p.Areas.Length > 0) RouteLine(s, p);
 
         if (p.HeapAmount > 0) HeapTemplates.Place(r, "Money Heap 1", p.HeapAt ?? new Vector3(p.EntryX + 1.5f, 0, p.Z0 + 1.5f), p.HeapAmount, p.HeapBundles);
-        ShopCameras.Build(r, player.transform, p.Areas.Length, previews);
+        ShopCameras.Build(r, player.transform, p.Cameras, CameraFloors(p), QueueArea(p), previews);
     }
+
+    /// The floor open with 0, 1, 2 ... areas (areas open one after another), with the margins of
+    /// the world around it the cameras may show.
+    public static Engine.Physics.Bounds[] CameraFloors(ShopPlan p)
+    {
+        var floors = new Engine.Physics.Bounds[p.Areas.Length + 1];
+        float x0 = p.X0, z0 = p.Z0, x1 = p.X1, z1 = p.Z1;
+        floors[0] = ShopCameras.Floor(p.Cameras, x0, z0, x1, z1);
+        for (int i = 0; i < p.Areas.Length; i++)
+        {
+            var (ax0, az0, ax1, az1) = Extent(p, p.Areas[i]);
+            x0 = Math.Min(x0, ax0); z0 = Math.Min(z0, az0); x1 = Math.Max(x1, ax1); z1 = Math.Max(z1, az1);
+            floors[i + 1] = ShopCameras.Floor(p.Cameras, x0, z0, x1, z1);
+        }
+        return floors;
+    }
+
+    /// The cashbox and the floor of its queue, which the cameras keep in view where they can.
+    public static Engine.Physics.Bounds QueueArea(ShopPlan p) => Engine.Physics.Bounds.FromMinMax(
+        p.Cashbox + new Vector3(-1.2f, 0, -1.1f - CashboxTemplates.QueueSpots * 0.9f),
+        p.Cashbox + new Vector3(1.2f, 0, 0.8f));
 
     static bool Has(ShopPlan p, AreaSide side)
     {
