@@ -8,7 +8,7 @@ namespace Tolvar.Content.Templates;
 /// (<see cref="Back"/>), in metres, and where the sale's camera looks from. The offsets are framed for a 16:9 screen; a narrower one sees
 /// the same width from further back.
 /// </summary>
-public sealed record CameraPlan(Vector3 Follow, Vector3[] Areas, float Side = 1.5f, float Front = 2f, float Back = 3f)
+public sealed record CameraPlan(Vector3 Follow, Vector3[] Areas, float Side = 1.5f, float Front = 2f, float Back = 2f)
 {
     /// Where the sale's camera stands over the hall, from a point a metre before the hall's middle.
     public Vector3 Sale { get; init; } = new(0, 15f, -7f);
@@ -16,7 +16,11 @@ public sealed record CameraPlan(Vector3 Follow, Vector3[] Areas, float Side = 1.
     /// The shape of screen the offsets are framed for.
     public const float ReferenceAspect = 16f / 9f;
 
+    /// Shares of the screen's height the interface covers at the top (the counters) and the
+    /// bottom (the advert banner): the cameras keep what matters clear of them.
+    public const float TopInset = 0.1f, BottomInset = 0.1f;
+
     /// A hall of about 17 x 14 m with up to three areas.
-    public static readonly CameraPlan Standard = new(new Vector3(0, 10f, -7f),
+    public static readonly CameraPlan Standard = new(new Vector3(0, 10.5f, -7.5f),
         new[] { new Vector3(0, 11f, -8f), new Vector3(0, 12.5f, -9f), new Vector3(0, 14f, -10f) });
 }

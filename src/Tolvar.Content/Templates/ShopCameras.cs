@@ -45,6 +45,9 @@ public static class ShopCameras
         var framing = camera.AddComponent<CameraFraming>();
         framing.bounds = floor;
         framing.keepInView = keep;
+        // The counters along the top and the advert banner along the bottom.
+        framing.topInset = CameraPlan.TopInset;
+        framing.bottomInset = CameraPlan.BottomInset;
     }
 
     /// A shop's cameras: the follow camera over <paramref name="floors"/>[0] (the hall), one area

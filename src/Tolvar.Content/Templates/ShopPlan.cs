@@ -45,4 +45,6 @@ public sealed record ShopPlan
     public BonusPlan? Bonuses { get; init; }
     /// The cameras' offsets and how much of the world around the shop they show.
     public CameraPlan Cameras { get; init; } = CameraPlan.Standard;
+    /// The grass, houses and trees around the shop.
+    public WorldPlan World { get; init; } = WorldPlan.Standard;
 }

@@ -34,16 +34,12 @@ public static class TableShop
     {
         AddLevel(root, p.Upgrades, p.BundleValue, p.Bags);
         var r = root.transform;
-        float left = p.X0, right = p.X1;
-        foreach (var a in p.Areas)
-        {
-            if (a.Side == AreaSide.Left) left = Math.Min(left, p.X0 - a.Depth);
-            if (a.Side == AreaSide.Right) right = Math.Max(right, p.X1 + a.Depth);
-        }
-
         var environment = Child(r, "Environment", Vector3.Zero).transform;
-        Floor(environment, "Street", left - 6, -18, right + 6, p.Z0 - 0.15f, p.Street, TextureKind.Noise, -0.01f);
-        Stripe(environment, "Sidewalk", new Vector3((left + right) / 2f, 0.005f, p.Z0 - 1.2f), new Vector3(right - left + 10, 0.01f, 1.8f), Color.Hex("#C9CED6"));
+        // The street and its pavement run the width of the view, with the world around the shop.
+        float reach = SurroundingsLayout.Limit;
+        Floor(environment, "Street", -reach, ShopSurroundings.StreetFront, reach, p.Z0 - 2.1f, p.Street, TextureKind.Noise, -0.01f);
+        Stripe(environment, "Sidewalk", new Vector3(0, 0.005f, p.Z0 - 1.05f), new Vector3(2 * reach, 0.01f, 2.1f), Color.Hex("#C9CED6"));
+        ShopSurroundings.Build(environment, p);
         Floor(environment, "Shop Floor", p.X0, p.Z0, p.X1, p.Z1, p.HallFloor);
         var grid = environment.gameObject.AddComponent<NavGrid>();
         grid.floor = Engine.Physics.Bounds.FromMinMax(new Vector3(p.X0 - 0.5f, 0, -17), new Vector3(p.X1, 0, p.Z1));

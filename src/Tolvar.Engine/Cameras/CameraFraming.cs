@@ -26,10 +26,13 @@ public sealed class CameraFraming : Behaviour
     public float targetHeight = 1.8f;
     /// Rows of the view that would meet the floor further away are taken at this distance.
     public float farLimit = 60f;
+    /// Shares of the screen's height along its bottom and top edges that the interface covers
+    /// (a banner, the counters): what lies there counts as out of view.
+    public float bottomInset, topInset;
 
     /// How far (x, z) to slide the camera of <paramref name="state"/> that follows <paramref name="target"/> (none: no target to keep).
     public Vector2 Shift(in CameraState state, float aspect, Vector3? target) =>
-        Solve(FloorView.Of(state, aspect, farLimit), target, targetHeight, targetMargin, keepInView, bounds);
+        Solve(FloorView.Of(state, aspect, farLimit, bottomInset, topInset), target, targetHeight, targetMargin, keepInView, bounds);
 
     /// The slide for a view of the floor; see the type's summary for the rules.
     public static Vector2 Solve(in FloorView view, Vector3? target, float height, float margin, Bounds? keep, Bounds? within)

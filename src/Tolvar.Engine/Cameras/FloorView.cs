@@ -35,7 +35,9 @@ public readonly struct FloorView
     /// The view of <paramref name="state"/> on a screen of <paramref name="aspect"/> (width over
     /// height); rows that meet the floor beyond <paramref name="farLimit"/> metres, or never, are
     /// taken at that distance.
-    public static FloorView Of(in CameraState state, float aspect, float farLimit = 60f)
+    /// Rows within <paramref name="bottomInset"/> and <paramref name="topInset"/> (shares of the
+    /// screen's height) of its edges are left out: the interface covers them.
+    public static FloorView Of(in CameraState state, float aspect, float farLimit = 60f, float bottomInset = 0f, float topInset = 0f)
     {
         var f = Vector3.Transform(Vector3.UnitZ, state.rotation);
         var up = Vector3.Transform(Vector3.UnitY, state.rotation);
@@ -43,8 +45,8 @@ public readonly struct FloorView
         float tanHalf = MathF.Tan(state.fieldOfView * MathF.PI / 360f);
         float across = tanHalf * Math.Max(aspect, 1e-3f);
         var p = state.position;
-        Row(p, f + up * -tanHalf, right * across, farLimit, out float nearZ, out float nearHalf, out float cx);
-        Row(p, f + up * tanHalf, right * across, farLimit, out float farZ, out float farHalf, out _);
+        Row(p, f + up * (-tanHalf * (1f - 2f * bottomInset)), right * across, farLimit, out float nearZ, out float nearHalf, out float cx);
+        Row(p, f + up * (tanHalf * (1f - 2f * topInset)), right * across, farLimit, out float farZ, out float farHalf, out _);
         Row(p, f, right * across, farLimit, out float focusZ, out float focusHalf, out _);
         return new FloorView(p, nearZ, farZ, nearHalf, farHalf, cx, focusZ, focusHalf);
     }

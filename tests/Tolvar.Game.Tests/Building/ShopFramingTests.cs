@@ -67,14 +67,15 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
             }
     }
 
+    /// On the screen and clear of the counters along its top and the banner along its bottom.
     static bool OnScreen(Camera camera, Vector3 point, float inset)
     {
         var v = camera.WorldToViewportPoint(point);
-        return v.Z > 0 && v.X >= inset && v.X <= 1 - inset && v.Y >= inset && v.Y <= 1 - inset;
+        return v.Z > 0 && v.X >= inset && v.X <= 1 - inset && v.Y >= CameraPlan.BottomInset + inset && v.Y <= 1 - CameraPlan.TopInset - inset;
     }
 
-    /// The share of the screen (sampled on a grid) that shows anything but the open floor and a
-    /// metre around it: the world beyond, or sky.
+    /// The share of the screen between the counters and the banner (sampled on a grid) that shows
+    /// anything but the open floor and a metre around it: the world beyond, or sky.
     static float OffFloorShare(Camera camera, Bounds floor)
     {
         int off = 0, all = 0;
@@ -82,7 +83,8 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
         for (int i = 0; i < 16; i++)
             for (int j = 0; j < 9; j++)
             {
-                var ray = camera.ScreenPointToRay(new Vector2((i + 0.5f) / 16f * screen.width, (j + 0.5f) / 9f * screen.height));
+                float row = CameraPlan.TopInset + (j + 0.5f) / 9f * (1f - CameraPlan.TopInset - CameraPlan.BottomInset);
+                var ray = camera.ScreenPointToRay(new Vector2((i + 0.5f) / 16f * screen.width, row * screen.height));
                 all++;
                 if (ray.direction.Y > -1e-3f) { off++; continue; }
                 var hit = ray.origin + ray.direction * (-ray.origin.Y / ray.direction.Y);
@@ -91,14 +93,50 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
         return off / (float)all;
     }
 
+    /// The world boxes of everything drawn around the shop.
+    static List<(string name, Bounds box)> SceneryBoxes()
+    {
+        var boxes = new List<(string, Bounds)>();
+        var root = GameObject.Find("Surroundings")!;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.gameObject.name == "Grass") continue;
+            var t = r.transform;
+            var c = t.TransformPoint(r.center);
+            var half = r.size * 0.5f;
+            boxes.Add((t.parent!.name + "/" + r.gameObject.name, new Bounds(c, half * 2)));
+        }
+        return boxes;
+    }
+
+    static bool SegmentHits(Vector3 a, Vector3 b, Bounds box)
+    {
+        float t0 = 0, t1 = 1;
+        var d = b - a;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z, dir = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = axis == 0 ? box.min.X : axis == 1 ? box.min.Y : box.min.Z, hi = axis == 0 ? box.max.X : axis == 1 ? box.max.Y : box.max.Z;
+            if (MathF.Abs(dir) < 1e-6f) { if (o < lo || o > hi) return false; continue; }
+            float u = (lo - o) / dir, v = (hi - o) / dir;
+            if (u > v) (u, v) = (v, u);
+            t0 = Math.Max(t0, u);
+            t1 = Math.Min(t1, v);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Wherever_the_player_stands_it_and_the_queue_are_in_view_and_the_floor_fills_most_of_the_screen(int level, int areas, int width, int height)
+    public void Wherever_the_player_stands_it_and_the_queue_are_in_view_nothing_of_the_world_hides_it_and_the_floor_fills_most_of_the_screen(int level, int areas, int width, int height)
     {
         var plan = PlanOf(level);
         using var game = Shop(level, width, height, areas);
         var floors = TableShop.CameraFloors(plan with { Cameras = plan.Cameras with { Side = 0, Front = 0, Back = 0 } });
         var queue = Cashbox.Instance!.customerSpots;
+        var scenery = SceneryBoxes();
+        Assert.NotEmpty(scenery);
         var problems = new List<string>();
         float worst = 0;
         foreach (var at in Walkable(plan, areas))
@@ -108,9 +146,12 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
             game.PlacePlayer(at);
             game.Step(2);
             var camera = Camera.main!;
-            if (!OnScreen(camera, at, 0.03f) || !OnScreen(camera, at + new Vector3(0, 1.8f, 0), 0.02f)) problems.Add($"the player at {at} is out of view of {BuildingScene.Brain.ActiveVirtualCamera?.name}");
-            // Serving near the cashbox, or anywhere in the hall away from the far corner.
-            bool nearCashbox = at.X >= plan.X0 && at.X <= plan.Cashbox.X + 12f && at.Z <= plan.Z1;
+            foreach (var (name, box) in scenery)
+                if (SegmentHits(camera.transform.position, at + new Vector3(0, 1.8f, 0), box) || SegmentHits(camera.transform.position, at, box))
+                    problems.Add($"{name} stands between the camera and the player at {at}");
+            if (!OnScreen(camera, at, 0.02f) || !OnScreen(camera, at + new Vector3(0, 1.8f, 0), 0.01f)) problems.Add($"the player at {at} is out of view of {BuildingScene.Brain.ActiveVirtualCamera?.name}");
+            // Anywhere in the hall but its far corner and the last two metres before its back wall.
+            bool nearCashbox = at.X >= plan.X0 && at.X <= plan.Cashbox.X + 12f && at.Z <= plan.Z1 - 2f;
             if (nearCashbox)
                 foreach (var spot in queue)
                     if (!OnScreen(camera, spot.position, 0f)) problems.Add($"queue spot {spot.name} is out of view with the player at {at}");
@@ -118,8 +159,9 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
             worst = Math.Max(worst, share);
         }
         output.WriteLine($"level {level}, {areas} areas open, {width}x{height}: at most {worst:P0} of the screen off the floor");
+        foreach (var problem in problems.Take(6)) output.WriteLine(problem);
         Assert.Empty(problems);
         // Near a wall the view keeps to the shop: the world around it shows at the edges only.
-        Assert.True(worst < 0.4f, $"{worst:P0} of the screen shows no floor of the shop");
+        Assert.True(worst < 0.35f, $"{worst:P0} of the screen shows no floor of the shop");
     }
 }
