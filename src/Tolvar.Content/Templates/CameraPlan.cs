@@ -18,9 +18,9 @@ public sealed record CameraPlan(Vector3 Follow, Vector3[] Areas, float Side = 1.
 
     /// Shares of the screen's height the interface covers at the top (the counters) and the
     /// bottom (the advert banner): the cameras keep what matters clear of them.
-    public const float TopInset = 0.1f, BottomInset = 0.1f;
+    public const float TopInset = 0.07f, BottomInset = 0.12f;
 
     /// A hall of about 17 x 14 m with up to three areas.
-    public static readonly CameraPlan Standard = new(new Vector3(0, 10.5f, -7.5f),
-        new[] { new Vector3(0, 11f, -8f), new Vector3(0, 12.5f, -9f), new Vector3(0, 14f, -10f) });
+    public static readonly CameraPlan Standard = new(new Vector3(0, 11f, -7.8f),
+        new[] { new Vector3(0, 12.5f, -9f), new Vector3(0, 13.5f, -9.5f), new Vector3(0, 15f, -10.5f) });
 }

@@ -21,7 +21,7 @@ public sealed class CameraBrain : Behaviour
     public bool ignoreTimeScale;
 
     /// The screen shape (width over height) the virtual cameras are framed for; on a narrower
-    /// screen they back away along their view until as much width is seen (0: never).
+    /// screen they back away until as much width is seen (0: never; see <see cref="AspectFit"/>).
     public float referenceAspect;
 
     Camera? output;

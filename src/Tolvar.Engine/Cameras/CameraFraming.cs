@@ -16,8 +16,8 @@ namespace Tolvar.Engine;
 /// </summary>
 public sealed class CameraFraming : Behaviour
 {
-    /// The head's margin, as a share of <see cref="targetMargin"/>: further away, a metre is fewer pixels.
-    const float HeadMargin = 1.5f;
+    /// The head's margin, as a share of <see cref="targetMargin"/>: the head is seen from further away than the feet.
+    const float HeadMargin = 0.5f;
 
     public Bounds? bounds;
     public Bounds? keepInView;

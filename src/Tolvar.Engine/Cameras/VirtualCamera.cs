@@ -5,8 +5,8 @@ namespace Tolvar.Engine;
 /// <see cref="followOffset"/> (world axes), or at its own transform without one, and aims at
 /// its <see cref="LookAt"/> target, or keeps its own rotation without one. A
 /// <see cref="CameraOffset"/> on the same object shifts the result; on a screen narrower than the
-/// brain's <see cref="CameraBrain.referenceAspect"/> the camera backs away so the same width is
-/// seen, and a <see cref="CameraFraming"/> slides it to keep the level in view. Enabling a virtual camera
+/// brain's <see cref="CameraBrain.referenceAspect"/> the camera backs away (looking a little
+/// more steeply down) so the same width is seen, and a <see cref="CameraFraming"/> slides it to keep the level in view. Enabling a virtual camera
 /// makes it the live one; the <see cref="CameraBrain"/> on the main camera blends to it.
 /// Disabling the live one hands over to the enabled camera with the highest
 /// <see cref="priority"/> (among equals, the most recently enabled).
@@ -50,7 +50,7 @@ public sealed class VirtualCamera : Behaviour
             float aspect = screen.height > 0 ? screen.width / (float)screen.height : 1f;
             var brain = VirtualCameraRegistry.Of(World).brain;
             if (brain is not null && brain.referenceAspect > 0f && aspect < brain.referenceAspect)
-                position = AspectFit.BackAway(position, rotation, IsAlive(lookAt) ? lookAt.position : null, aspect, brain.referenceAspect);
+                AspectFit.Fit(ref position, ref rotation, IsAlive(lookAt) ? lookAt.position : null, aspect, brain.referenceAspect);
             var framing = GetComponent<CameraFraming>();
             if (framing is not null && framing.isActiveAndEnabled)
             {

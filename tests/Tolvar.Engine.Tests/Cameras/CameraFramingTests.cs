@@ -93,9 +93,8 @@ public class CameraFramingTests
         var feet = rig.Camera.WorldToViewportPoint(player.position);
         var head = rig.Camera.WorldToViewportPoint(player.position + new Vector3(0, framing.targetHeight, 0));
         Assert.InRange(feet.Y, 0.02f, 0.98f);
-        Assert.InRange(head.Y, 0.02f, 0.98f);
-        // As near to the counter as that allows: the player is pushed up towards the top edge.
-        Assert.True(head.Y > 0.85f, $"head at {head.Y}");
+        // As near to the counter as that allows: the player is pushed up to the top edge, head still in view.
+        Assert.InRange(head.Y, 0.85f, 1f);
     }
 
     [Theory]

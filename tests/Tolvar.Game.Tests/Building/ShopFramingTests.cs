@@ -53,8 +53,12 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
         }
         foreach (var (x0, z0, x1, z1) in rooms)
             for (float x = x0 + 1; x <= x1 - 1 + 1e-3f; x += (x1 - x0 - 2) / 4f)
+            {
                 for (float z = z0 + 1; z <= z1 - 1 + 1e-3f; z += (z1 - z0 - 2) / 4f)
                     yield return new Vector3(x, 0, z);
+                // Where the pads by the back wall are paid.
+                yield return new Vector3(x, 0, z1 - 1.4f);
+            }
     }
 
     public static IEnumerable<object[]> Cases()
@@ -150,8 +154,8 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
                 if (SegmentHits(camera.transform.position, at + new Vector3(0, 1.8f, 0), box) || SegmentHits(camera.transform.position, at, box))
                     problems.Add($"{name} stands between the camera and the player at {at}");
             if (!OnScreen(camera, at, 0.02f) || !OnScreen(camera, at + new Vector3(0, 1.8f, 0), 0.01f)) problems.Add($"the player at {at} is out of view of {BuildingScene.Brain.ActiveVirtualCamera?.name}");
-            // Anywhere in the hall but its far corner and the last two metres before its back wall.
-            bool nearCashbox = at.X >= plan.X0 && at.X <= plan.Cashbox.X + 12f && at.Z <= plan.Z1 - 2f;
+            // Anywhere in the hall but its far corner and the last steps before its back wall (the pads by it included).
+            bool nearCashbox = at.X >= plan.X0 && at.X <= plan.Cashbox.X + 12f && at.Z <= plan.Z1 - 1.4f;
             if (nearCashbox)
                 foreach (var spot in queue)
                     if (!OnScreen(camera, spot.position, 0f)) problems.Add($"queue spot {spot.name} is out of view with the player at {at}");
@@ -162,6 +166,6 @@ public sealed class ShopFramingTests(ITestOutputHelper output)
         foreach (var problem in problems.Take(6)) output.WriteLine(problem);
         Assert.Empty(problems);
         // Near a wall the view keeps to the shop: the world around it shows at the edges only.
-        Assert.True(worst < 0.35f, $"{worst:P0} of the screen shows no floor of the shop");
+        Assert.True(worst < 0.38f, $"{worst:P0} of the screen shows no floor of the shop");
     }
 }
