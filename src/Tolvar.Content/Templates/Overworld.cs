@@ -52,7 +52,7 @@ public static class Overworld
             Floor(ground, "Grass " + (i + 1), grass[i].x0, grass[i].z0, grass[i].x1, grass[i].z1, Grass, TextureKind.Noise, -0.01f);
         for (int i = 0; i < 11; i++) Stripe(ground, "Lane Mark " + (i + 1), new Vector3(-30 + i * 6, 0.002f, 0), new Vector3(2.4f, 0.01f, 0.25f), Color.Hex("#F4F1DE"));
         // Beyond the hedges, grass as far as a camera sees, fading into the haze.
-        ShopSurroundings.GrassAround(ground, gx0, gz0, gx1, gz1, Grass);
+        ShopSurroundings.GrassAround(ground, gx0, gz0, gx1, gz1, Grass, reach: 80f);
         var grid = ground.gameObject.AddComponent<NavGrid>();
         grid.floor = Engine.Physics.Bounds.FromMinMax(new Vector3(X0, 0, Z0), new Vector3(X1, 0, Z1));
         grid.cellSize = 0.75f;

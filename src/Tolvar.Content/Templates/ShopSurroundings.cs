@@ -47,11 +47,11 @@ public static class ShopSurroundings
     /// The far side of the street (which runs from there to the pavement before the shop).
     public const float StreetFront = -18f;
 
-    /// Grass out to <see cref="GroundReach"/> round the floor x0..x1, z0..z1 (which has its own),
+    /// Grass out to <paramref name="reach"/> round the floor x0..x1, z0..z1 (which has its own),
     /// in four pieces that do not overlap it, so no pixel of ground is drawn twice.
-    public static void GrassAround(Transform parent, float x0, float z0, float x1, float z1, Color grass)
+    public static void GrassAround(Transform parent, float x0, float z0, float x1, float z1, Color grass, float reach)
     {
-        const float R = GroundReach;
+        float R = reach;
         Floor(parent, "Grass West", -R, -R, x0, R, grass, TextureKind.None, -0.03f);
         Floor(parent, "Grass East", x1, -R, R, R, grass, TextureKind.None, -0.03f);
         Floor(parent, "Grass North", x0, z1, x1, R, grass, TextureKind.None, -0.03f);
