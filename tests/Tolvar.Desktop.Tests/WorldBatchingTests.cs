@@ -40,7 +40,7 @@ public class WorldBatchingTests
         static bool InWorld(MeshRenderer r)
         {
             for (var t = r.transform; t is not null; t = t.parent)
-                if (t.name is "Surroundings" or "Grass West" or "Grass East" or "Grass North" or "Grass South") return true;
+                if (t.name is "Surroundings" || (t.name.StartsWith("Grass ", StringComparison.Ordinal) && !char.IsDigit(t.name[^1]))) return true;
             return false;
         }
         var scenery = all.Where(InWorld).ToList();

@@ -42,6 +42,9 @@ public static class ShopSurroundings
         Floor(r, "Grass West", -R, z0, x0, R, g, TextureKind.None, -0.03f);
         Floor(r, "Grass East", x1, z0, R, R, g, TextureKind.None, -0.03f);
         Floor(r, "Grass North", x0, z1, x1, R, g, TextureKind.None, -0.03f);
+        // The corners an area behind the hall leaves beside it, behind the side areas.
+        if (z1 > p.Z1 && x0 < p.X0) Floor(r, "Grass Back Left", x0, p.Z1, p.X0, z1, g, TextureKind.None, -0.03f);
+        if (z1 > p.Z1 && x1 > p.X1) Floor(r, "Grass Back Right", p.X1, p.Z1, x1, z1, g, TextureKind.None, -0.03f);
     }
 
     /// The far side of the street (which runs from there to the pavement before the shop).
