@@ -1,4 +1,5 @@
 using Tolvar.Content.Templates;
+using Tolvar.Gameplay;
 
 namespace Tolvar.Game.Tests.Building;
 
@@ -42,5 +43,35 @@ public sealed class SurroundingsLayoutTests
         var (x0, z0, x1, z1) = SurroundingsLayout.Extent(ShopTables.ThirdShop);
         var p = ShopTables.ThirdShop;
         Assert.Equal((p.X0 - 7, p.Z0, p.X1 + 8, p.Z1 + 6), (x0, z0, x1, z1));
+    }
+
+    [Theory]
+    [InlineData(LevelIndex.FirstShop)]
+    [InlineData(LevelIndex.SecondShop)]
+    [InlineData(LevelIndex.ThirdShop)]
+    public void The_ground_has_no_holes_as_far_as_the_cameras_see(int level)
+    {
+        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1), ("Progress_Level", level))).StartGameScene();
+        // What lies on the floor: planes, flat stripes, and walls standing on it.
+        var covers = new List<(float x0, float z0, float x1, float z1)>();
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        {
+            var t = r.transform;
+            var c = t.TransformPoint(r.center);
+            var half = Vector3.Abs(Vector3.Transform(r.size * 0.5f, t.rotation)) * t.lossyScale;
+            if (r.mesh != MeshKind.Plane && c.Y - half.Y > 0.05f) continue;
+            if (r.mesh != MeshKind.Plane && r.mesh != MeshKind.Box) continue;
+            covers.Add((c.X - half.X, c.Z - half.Z, c.X + half.X, c.Z + half.Z));
+        }
+        var holes = new List<string>();
+        for (float x = -40; x <= 40; x += 0.5f)
+            for (float z = -30; z <= 40; z += 0.5f)
+            {
+                bool covered = false;
+                foreach (var (x0, z0, x1, z1) in covers)
+                    if (x >= x0 - 0.01f && x <= x1 + 0.01f && z >= z0 - 0.01f && z <= z1 + 0.01f) { covered = true; break; }
+                if (!covered) holes.Add($"({x}, {z})");
+            }
+        Assert.True(holes.Count == 0, $"{holes.Count} holes, e.g. {string.Join(", ", holes.Take(8))}");
     }
 }
