@@ -34,7 +34,6 @@ public class ShotToolTests
         var folder = Path.Combine(Path.GetTempPath(), "tolvar-shots-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // The views of play in the first shop; the other shops' views take as long again.
             var (exitCode, output) = WindowRun.Dotnet(ToolDll(), folder, "--views", string.Join(',', Views));
             Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
 

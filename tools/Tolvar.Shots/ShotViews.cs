@@ -2,8 +2,6 @@ using Tolvar.Engine.Interface;
 using Tolvar.Gameplay;
 using Tolvar.System;
 using Tolvar.System.Progression;
-using Tolvar.Content.Templates;
-using Tolvar.Enums;
 
 namespace Tolvar.Shots;
 
@@ -11,12 +9,24 @@ namespace Tolvar.Shots;
 /// The fixed views, each set up on a fresh seeded world over an empty data folder and stepped on
 /// a manual clock, so the same build draws the same pictures: the loading screen mid-way, the
 /// shop right after the play button (the privacy policy agreed to), a busy shop (four racks, the autoplayer serving customers),
-/// the full shop (every pad built), the moment the first new area opens, the second and the third
-/// shop built out, and the city map. Views of play are taken once a sale the autoplayer started is over.
+/// the full shop (every pad built), the moment the first new area opens, the second and third
+/// shops with their first racks and area built and every rack full, the city map, and the player
+/// holding bags with its back to the camera. Views of play are taken once a sale the autoplayer
+/// started is over.
 /// </summary>
 public static class ShotViews
 {
-    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening", "second-shop", "third-shop", "map" };
+    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening", "shop-2", "shop-3", "map", "carrying" };
+
+    /// The saved level a view starts in: the second and third shops and the city map are entered
+    /// from a save that points at them.
+    public static int LevelOf(string name) => name switch
+    {
+        "shop-2" => 1,
+        "shop-3" => 2,
+        "map" => 3,
+        _ => 0,
+    };
 
     /// Prepares <paramref name="name"/> on the runner's world; false for an unknown name.
     public static bool Prepare(string name, HeadlessRunner runner)
@@ -45,24 +55,34 @@ public static class ShotViews
                 // A built-out shop would be left through its door for the map.
                 Play(runner, 45f, staysInLevel: true);
                 return true;
+            case "shop-2":
+            case "shop-3":
+                StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4", "Area 1 Pad");
+                Play(runner, name == "shop-2" ? 40f : 25f, staysInLevel: true);
+                // Every rack full, as after a sale, so the shop's goods show.
+                foreach (var rack in EngineObject.FindObjectsOfType<Rack>()) rack.InstantReplenish();
+                runner.StepSeconds(1.2f);
+                return true;
+            case "carrying":
+                // The player stands with bags in hand, its back to the camera: they must still show.
+                StartShop(runner, "Rack 1", "Rack 2");
+                var carrier = Tolvar.Gameplay.Player.PlayerCharacter.Instance!;
+                for (int i = 0; i < 4; i++) carrier.Inventory!.AddItem();
+                carrier.transform.rotation = Quaternion.Identity;
+                runner.StepSeconds(0.6f);
+                return true;
+            case "map":
+                StartShop(runner);
+                // A few steps out on the street from the first building's door.
+                var player = Tolvar.Gameplay.Player.PlayerCharacter.Instance!;
+                player.transform.position += new Vector3(0, 0, -5f);
+                runner.StepSeconds(3f);
+                return true;
             case "area-opening":
                 StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4");
                 // Not for long: the autoplayer soon buys the area itself.
                 Play(runner, 5f);
                 OpenArea(runner, "Area 1 Pad");
-                return true;
-            case "second-shop":
-                StartShop(runner, LevelIndex.SecondShop, PadsOf(ShopTables.SecondShop));
-                Play(runner, 45f, staysInLevel: true);
-                return true;
-            case "third-shop":
-                StartShop(runner, LevelIndex.ThirdShop, PadsOf(ShopTables.ThirdShop));
-                Play(runner, 45f, staysInLevel: true);
-                return true;
-            case "map":
-                // The player stands before the first shop, as after leaving it; the autoplayer would walk into a building.
-                StartShop(runner, LevelIndex.Overworld);
-                runner.StepSeconds(2f);
                 return true;
             default:
                 return false;
@@ -70,15 +90,23 @@ public static class ShotViews
     }
 
     /// The game scene with the given pads built by an earlier run, the round started.
-    static void StartShop(HeadlessRunner runner, params string[] built) => StartShop(runner, LevelIndex.FirstShop, built);
-
-    static void StartShop(HeadlessRunner runner, int level, params string[] built)
+    static void StartShop(HeadlessRunner runner, params string[] built)
     {
-        using (runner.World.Enter()) PlayerPrefsHolder.SetIntKey(PlayerPrefsType.Level, level);
+        // The loading scene starts the services: the ad network shows its banner; full-screen
+        // adverts are switched off, as they would cover the view.
+        SDKInit.openVideo = false;
+        SDKInit.openInterstitial = false;
+        runner.World.Scenes.LoadScene(0);
+        runner.StepUntil(() => EngineObject.FindObjectOfType<LoadingScreen>() is { LoadComplete: true }, 10f, "the play button");
+        EngineObject.FindObjectOfType<LoadingScreen>()!.playButton.GetComponent<Button>()!.Click();
+        runner.StepUntil(() => GameState.Instance is not null, 10f, "the game scene");
         runner.World.Scenes.LoadSceneNow(1);
         PlayerProgressManager.Instance!.ReplaceBuiltObjectsArray(built);
         runner.Step();
         GameState.Instance!.StartRound();
+        // The banner along the bottom, as after the play button.
+        AdNetworkSDK.LoadBannerAd();
+        AdNetworkSDK.ShowBannerAD();
         runner.Step();
     }
 
@@ -89,22 +117,6 @@ public static class ShotViews
         "Rack 1", "Rack 2", "Rack 3", "Rack 4", "Area 1 Pad", "Rack 5", "Rack 6", "Rack 7", "Rack 8",
         "Area 2 Pad", "Rack 9", "Rack 10", "Next Shop Door Pad",
     };
-
-    /// Every pad of a shop table in the order they open one another: the hall's racks, then each
-    /// area's pad and racks.
-    static string[] PadsOf(ShopPlan plan)
-    {
-        var pads = new List<string>();
-        foreach (var rack in plan.Racks)
-            if (rack.Cost > 0) pads.Add(rack.Name);
-        foreach (var area in plan.Areas)
-        {
-            pads.Add(area.Name + " Pad");
-            foreach (var rack in area.Racks)
-                if (rack.Cost > 0) pads.Add(rack.Name);
-        }
-        return pads.ToArray();
-    }
 
     /// The autoplayer plays for a while: customers come, shop and queue.
     static void Play(HeadlessRunner runner, float seconds, bool staysInLevel = false)
