@@ -11,6 +11,7 @@ namespace Tolvar.Content.Templates;
 public static class SurroundingsLayout
 {
     public const float Limit = 31f;
+    // A tree's crown is 1.8 m across per unit of its size.
     const float Between = 1.5f, TreeSize = 1.1f, TreeFootprint = 1.8f;
 
     /// The hall and every area: what the player can ever walk in.
@@ -63,7 +64,12 @@ public static class SurroundingsLayout
         return pieces;
     }
 
-    static WorldPiece Tree(int n, float x, float z) => new(true, "Tree " + n, x, z, TreeFootprint, TreeFootprint, 3.4f * TreeSize);
+    // Of three sizes in turn, so a row does not look stamped out.
+    static WorldPiece Tree(int n, float x, float z)
+    {
+        float size = TreeSize * (0.8f + 0.1f * (n % 3));
+        return new(true, "Tree " + n, x, z, TreeFootprint * size, TreeFootprint * size, 3.4f * size);
+    }
 
     // Houses one behind the other from the street, their inner walls at innerX, on the side dir points to.
     static void Side(List<WorldPiece> pieces, NeighbourPlan[] houses, string name, float innerX, int dir, float fromZ, float toZ)
