@@ -55,6 +55,11 @@ public static class FirstShop
         SaleSpot = new Vector3(3.4f, 0, -5.6f),
         Bonuses = new BonusPlan(UpgradePads: new Vector3(-2.8f, 0, -5.0f), MoneySpot: new Vector3(-5f, 0, -5.6f),
             Paycheck: new Vector3(-3.3f, 0, -1.2f), AssistantPad: new Vector3(-7f, 0, 0.8f)),
+        // Serve the first customer, fill the first starter rack from the storage, build Rack 1,
+        // open Area 1; after four builds the upgrades pad shows, and a rack (or the money maker)
+        // bought in Area 1 brings the customers' pad.
+        Tutorial = new TutorialPlan("Starter Rack 1", "Rack 1", "Area 1 Pad", BuildsToUpgradeTutorial: 4,
+            new[] { "Rack 5", "Rack 6", "Rack 7", "Rack 8", "Stock Machine 1 Pad" }),
     };
 
     /// The first shop's level settings: its upgrade tables, bundle value and bag colour.

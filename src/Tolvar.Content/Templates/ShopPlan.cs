@@ -49,4 +49,6 @@ public sealed record ShopPlan
     public CameraPlan Cameras { get; init; } = CameraPlan.Standard;
     /// The grass, houses and trees around the shop.
     public WorldPlan World { get; init; } = WorldPlan.Standard;
+    /// The tutorial that leads a new player through this shop (none: the shop has no tutorial).
+    public TutorialPlan? Tutorial { get; init; }
 }

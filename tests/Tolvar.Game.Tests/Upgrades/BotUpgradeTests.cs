@@ -14,6 +14,9 @@ public sealed class BotUpgradeTests
         game.World.Log.AddSink(report);
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
         game.StepSeconds(480f);
+        // A video that began near the end is watched to its end first.
+        game.Runner.StepUntil(() => AdNetwork.SimulatedOf(game.World)?.Showing is null, 60f, "the last advert closed");
+        report.Observe(game.World.Time.time);
 
         Assert.True(report.AllHeld, report.Summary());
         Assert.Contains(report.Purchases, p => p.video);

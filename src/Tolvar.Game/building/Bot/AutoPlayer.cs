@@ -231,6 +231,7 @@ public sealed partial class AutoPlayer : IInputSource
         if (padGoal is not null && !padGoal.IsCompleted && padGoal.isActiveAndEnabled && wallet is not null && wallet.Money > 0)
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
         padGoal = null;
+        if (TutorialTarget() is { kind: not BotTargetKind.None } tutorialTarget) return tutorialTarget;
 
         // A shop done with goes before serving it, or a busy shop would never be left.
         if (inventory.IsEmpty && !BotShopper.AnyMenuOpen && ReadyToLeave(time) && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
@@ -273,7 +274,7 @@ public sealed partial class AutoPlayer : IInputSource
         }
 
 
-        if (storage is not null && !inventory.IsFull && MostShortRack(shop, null) is not null)
+        if (storage is not null && storage.isActiveAndEnabled && !inventory.IsFull && MostShortRack(shop, null) is not null)
             return new BotTarget(BotTargetKind.Storage, storage.transform.position);
 
         if (!inventory.IsEmpty && MostShortRack(shop, null) is null && cashbox is not null)
