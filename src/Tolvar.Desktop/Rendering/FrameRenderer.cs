@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Draws one frame of a world: the sky colour, the 3D view from the main camera (or a default
+/// Draws one frame of a world: the sky, the 3D view from the main camera (or a default
 /// view), labels over it, then the overlays in order (interface, stick, debug read-outs).
 /// Below a resolution scale of 1 the 3D view is drawn into a smaller texture and stretched
 /// over the window, while labels and overlays stay at the window's own resolution (not on a
@@ -63,7 +63,7 @@ public sealed class FrameRenderer : IDisposable
         }
         else
         {
-            Raylib.ClearBackground(view.background.ToRaylib());
+            SkyPainter.Paint(view);
             Scene.Draw(scene, view, quality);
         }
         Labels.Draw(world, scene, view);

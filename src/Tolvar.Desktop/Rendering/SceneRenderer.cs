@@ -135,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (target is { } into)
         {
             Raylib.BeginTextureMode(into);
-            Raylib.ClearBackground(view.background.ToRaylib());
+            SkyPainter.Paint(view);
         }
 
         Raylib.BeginMode3D(view.ToRaylib());
