@@ -6,7 +6,7 @@ using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
 
-/// The two upgrade menus on the main canvas: a dimmed screen, a panel with a title, a close
+/// The upgrade menus on the main canvas (the shop's, the customers' and the money maker's): a dimmed screen, a panel with a title, a close
 /// button, category tabs with badges and one scrolling page of upgrade rows per tab.
 internal static class UpgradeMenus
 {
@@ -34,10 +34,15 @@ internal static class UpgradeMenus
         {
             ("SHOPPERS", new[] { new Row("Shopping bags", UpgradeType.CustomersBags), new Row("Walking speed", UpgradeType.CustomersSpeed),
                 new Row("Pay per bag", UpgradeType.CustomersCash) }),
-            ("VIP", new[] { new Row("VIP visits", UpgradeType.VIPChance) }),
+            ("VIP", new[] { new Row("VIP visits", UpgradeType.VIPChance), new Row("VIP tips", UpgradeType.VIPCash) }),
+        });
+        var stock = Menu<StockUpgradesMenu>(canvas, "StockUpgradesMenu", "MONEY MAKER", new (string, Row[])[]
+        {
+            ("MACHINE", new[] { new Row("Money it holds", UpgradeType.StockMaxMoney), new Row("Time per bundle", UpgradeType.StockMoneyGainTime) }),
         });
         _ = shop;
         _ = customers;
+        _ = stock;
     }
 
     static T Menu<T>(Canvas canvas, string name, string title, (string tab, Row[] rows)[] categories) where T : UpgradesMenuBase<T>, new()

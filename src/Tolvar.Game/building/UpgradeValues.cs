@@ -30,6 +30,14 @@ public static class UpgradeValues
         return current + " → " + Format(type, next.Value);
     }
 
+    /// The line of a money maker's grade: its value at <paramref name="grade"/> and at the next.
+    public static string DescribeStock(UpgradeType type, int grade, LevelUpgrades level, bool withNext)
+    {
+        string current = Format(type, level.GetValueGrade(type, grade).Value);
+        if (!withNext) return current + "  (max)";
+        return current + " → " + Format(type, level.GetValueGrade(type, grade + 1).Value);
+    }
+
     static string Bags(int n) => n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " bag" : " bags");
 
     static string Format(UpgradeType type, float value) => type switch
@@ -40,6 +48,8 @@ public static class UpgradeValues
         UpgradeType.AssistantsSpeed or UpgradeType.CustomersSpeed => value.ToString("0.#", CultureInfo.InvariantCulture) + " m/s",
         UpgradeType.CustomersCash or UpgradeType.VIPCash => "$" + MoneyFormat.GetMoneyString(MoneyModifier.ModifyValue((long)value)),
         UpgradeType.VIPChance => value.ToString("0.#", CultureInfo.InvariantCulture) + " %",
+        UpgradeType.StockMaxMoney => "$" + MoneyFormat.GetMoneyString(MoneyModifier.ModifyValue((long)value)),
+        UpgradeType.StockMoneyGainTime => value.ToString("0.#", CultureInfo.InvariantCulture) + " s",
         _ => value.ToString(CultureInfo.InvariantCulture),
     };
 }

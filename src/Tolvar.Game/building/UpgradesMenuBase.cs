@@ -13,7 +13,7 @@ namespace Tolvar.UI;
 /// panel's scale, collects each page's buttons, selects the first tab and hides the menu;
 /// <c>Update</c>, while open, closes it on Escape.
 /// </summary>
-public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuBase<T>
+public abstract class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu where T : UpgradesMenuBase<T>
 {
     public GameObject[] categoriesViewports = global::System.Array.Empty<GameObject>();
     public Button[] categoriesButtons = global::System.Array.Empty<Button>();
@@ -91,6 +91,7 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
     {
         if (!open) return;
         open = false;
+        OnHide();
         if (canvasGroup is not null) canvasGroup.interactable = false;
         PlayerCharacter.Instance?.Mover?.TryToEnableMovement();
         if (background is not null)
@@ -109,6 +110,11 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
         {
             if (!open && !IsDestroyed) gameObject.SetActive(false);
         });
+    }
+
+    /// Runs as the menu starts closing.
+    protected virtual void OnHide()
+    {
     }
 
     /// An advert shown from the menu gives the player's movement back when it ends; an open menu

@@ -66,7 +66,7 @@ public sealed partial class AutoPlayer
         FindUpgradePads(shop);
         bool hasMenus = upgradePads.Length > 0;
         float patience = currentLevel == 0 ? FirstShopUpgradesPatience : LaterShopUpgradesPatience;
-        return !hasMenus || shopper.AllBought || time - builtOutSince >= patience;
+        return !hasMenus || shopper.AllBought(HasStockMenu(time)) || time - builtOutSince >= patience;
     }
 
     bool ShopIsBuiltOut()

@@ -183,6 +183,7 @@ public sealed partial class AutoPlayer : IInputSource
             replanAt = 0f;
         }
         if (target.kind == BotTargetKind.None) return Vector2.Zero;
+        WatchStockPad(position, time);
         var flat = new Vector3(goal.X - position.X, 0, goal.Z - position.Z);
         if (flat.LengthSquared() < ArriveRadius * ArriveRadius)
         {
@@ -262,6 +263,9 @@ public sealed partial class AutoPlayer : IInputSource
 
         var pad = CheapestAffordablePad(wallet?.Money ?? 0);
         var upgrades = UpgradesPadWorthAVisit(shop, wallet?.Money ?? 0, time, out long upgradePrice);
+        var stockPad = StockPadWorthAVisit(wallet?.Money ?? 0, time, out long stockPrice);
+        if (stockPad is not null && stockPrice < upgradePrice && (pad is null || stockPrice < pad.Cost))
+            return new BotTarget(BotTargetKind.StockMenu, stockPad.transform.position);
         if (upgrades is not null && (pad is null || upgradePrice < pad.Cost))
             return new BotTarget(BotTargetKind.Upgrades, upgrades.transform.position);
         if (pad is null && bonuses.Choose(time) is { } bonus) return bonus;

@@ -12,14 +12,20 @@ namespace Tolvar.Gameplay;
 /// </summary>
 public sealed class BotShopper
 {
-    readonly long[] cheapestSeen = { 0, 0 };
+    public const int ShopMenu = 0, CustomersMenu = 1, StockMenu = 2;
+
+    readonly long[] cheapestSeen = { 0, 0, 0 };
 
     /// The price (after the level multiplier) of the cheapest upgrade seen on the last visit; 0
     /// when never visited or a video grade was on offer; long.MaxValue when all were bought.
-    public long CheapestSeen(bool customers) => cheapestSeen[customers ? 1 : 0];
+    public long CheapestSeen(bool customers) => cheapestSeen[customers ? CustomersMenu : ShopMenu];
 
-    /// Whether both menus were seen with nothing left to buy.
-    public bool AllBought => cheapestSeen[0] == long.MaxValue && cheapestSeen[1] == long.MaxValue;
+    /// The same for the money maker's menu.
+    public long CheapestStockSeen => cheapestSeen[StockMenu];
+
+    /// Whether the menus were seen with nothing left to buy (the money maker's only where one stands).
+    public bool AllBought(bool withStock) => cheapestSeen[ShopMenu] == long.MaxValue && cheapestSeen[CustomersMenu] == long.MaxValue
+        && (!withStock || cheapestSeen[StockMenu] == long.MaxValue);
 
     /// A new level has menus of its own, not seen yet.
     public void Forget() => Array.Clear(cheapestSeen);
@@ -31,12 +37,15 @@ public sealed class BotShopper
         scroll = 0f;
         var shop = UpgradesMenu.Instance;
         var customers = CustomersUpgradesMenu.Instance;
-        if (shop is not null && shop.IsOpen) return Act(shop.IsInteractable, shop.Buttons, shop.categoriesButtons, shop.categoriesViewports, shop.closeButton, shop.CategoryIndexSelected, 0, out tapAt, out scroll);
-        if (customers is not null && customers.IsOpen) return Act(customers.IsInteractable, customers.Buttons, customers.categoriesButtons, customers.categoriesViewports, customers.closeButton, customers.CategoryIndexSelected, 1, out tapAt, out scroll);
+        var stock = StockUpgradesMenu.Instance;
+        if (shop is not null && shop.IsOpen) return Act(shop.IsInteractable, shop.Buttons, shop.categoriesButtons, shop.categoriesViewports, shop.closeButton, shop.CategoryIndexSelected, ShopMenu, out tapAt, out scroll);
+        if (customers is not null && customers.IsOpen) return Act(customers.IsInteractable, customers.Buttons, customers.categoriesButtons, customers.categoriesViewports, customers.closeButton, customers.CategoryIndexSelected, CustomersMenu, out tapAt, out scroll);
+        if (stock is not null && stock.IsOpen) return Act(stock.IsInteractable, stock.Buttons, stock.categoriesButtons, stock.categoriesViewports, stock.closeButton, stock.CategoryIndexSelected, StockMenu, out tapAt, out scroll);
         return false;
     }
 
-    public static bool AnyMenuOpen => (UpgradesMenu.Instance?.IsOpen ?? false) || (CustomersUpgradesMenu.Instance?.IsOpen ?? false);
+    public static bool AnyMenuOpen => (UpgradesMenu.Instance?.IsOpen ?? false) || (CustomersUpgradesMenu.Instance?.IsOpen ?? false)
+        || (StockUpgradesMenu.Instance?.IsOpen ?? false);
 
     bool Act(bool interactable, IReadOnlyList<UpgradeButton[]> pages, Button[] tabs, GameObject[] viewports, Button? close, int selected, int which,
         out Vector2 tapAt, out float scroll)
@@ -80,4 +89,5 @@ public sealed class BotShopper
     }
 
     // Videos cost nothing; the cashier frees the player from the cashbox; then the cheapest.
-    static long Rank(UpgradeButton b) => b.IsRV ? -2 : b.type == UpgradeType.Cashier ? -1 : b.Price;}
+    static long Rank(UpgradeButton b) => b.IsRV ? -2 : b.type == UpgradeType.Cashier ? -1 : b.Price;
+}
