@@ -30,24 +30,25 @@ public sealed class StockMenuTrigger : Behaviour
     /// The machine the pad belongs to (the one given, or the one it stands under).
     public StockObject? Stock => stockObject is not null ? stockObject : GetComponentInParent<StockObject>(true);
 
+    // The machine pops in when it is bought (its scale grows from zero), so the pad's volume grows
+    // around a player standing there during its first second: such a contact counts as the
+    // player having been there when it appeared.
+    const float AppearSeconds = 1f;
+    float appearedUntil = float.NegativeInfinity;
+
     protected override void Start()
     {
-        if (GameState.Instance is not { State: RoundState.InProgress }) return;
-        var player = PlayerCharacter.Instance;
-        var sphere = GetComponent<SphereCollider>();
-        if (player is null || sphere is null) return;
-        var centre = transform.TransformPoint(sphere.center);
-        var at = player.transform.position;
-        float reach = 1.2f * sphere.radius + PlayerReach;
-        if (new Vector2(at.X - centre.X, at.Z - centre.Z).LengthSquared() <= reach * reach) waitForPlayerExit = true;
+        if (GameState.Instance is { State: RoundState.InProgress }) appearedUntil = Time.time + AppearSeconds;
     }
-
-    // Roughly the player's own radius: its volume touches the pad from that far.
-    const float PlayerReach = 0.4f;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.IsPlayer() || waitForPlayerExit || isInTrigger) return;
+        if (Time.time < appearedUntil)
+        {
+            waitForPlayerExit = true;
+            return;
+        }
         if (Stock is not { IsFullyGraded: false }) return;
         isInTrigger = true;
         wasOpen = false;

@@ -21,7 +21,10 @@ public sealed class BotUpgradeTests
         Assert.Contains(report.Bonuses, b => b.what.StartsWith("money spot", StringComparison.Ordinal));
         Assert.Contains(report.Bonuses, b => b.what.StartsWith("paycheck", StringComparison.Ordinal));
         Assert.Contains(report.Bonuses, b => b.what.StartsWith("assistant", StringComparison.Ordinal));
-        Assert.Equal(report.RewardedVideosSeen, report.RewardedVideosWatched);
+        // Every video is watched to the end, but for one that may be playing as the run stops.
+        int playing = game.Network().Showing is { Kind: AdvertKind.RewardedVideo, Watched: false } ? 1 : 0;
+        Assert.Equal(report.RewardedVideosSeen - playing, report.RewardedVideosWatched);
+        Assert.Contains(report.Purchases, p => p.type == Tolvar.Enums.UpgradeType.StockMaxMoney);
         Assert.Contains("upgrades bought:", report.Summary());
     }
 }

@@ -152,6 +152,13 @@ public sealed class UpgradeMenuTests
         Assert.True(game.Store.UpgradeIsMaxed(UpgradeType.VIPChance));
         Assert.False(vip.gameObject.activeSelf);
         Assert.True(vip.checkMark!.activeSelf);
+        // The VIP tips on the same tab can still be bought; once they are maxed too the badge goes.
+        Assert.True(menu.notificationSigns[1].activeSelf);
+        var tips = Button(UpgradeType.VIPCash);
+        tips.Click();
+        tips.Click();
+        Assert.True(game.Store.UpgradeIsMaxed(UpgradeType.VIPCash));
+        Assert.True(tips.checkMark!.activeSelf);
         Assert.False(menu.notificationSigns[1].activeSelf);
     }
 
