@@ -29,6 +29,7 @@ internal static class UpgradeMenus
             ("TRAINING", new[] { new Row("Assistants' speed", UpgradeType.AssistantsSpeed),
                 new Row("Assistants' hands", UpgradeType.AssistantsBagsCapacity) }),
             ("YOU", new[] { new Row("Your hands", UpgradeType.PlayerBagsCapacity), new Row("Bag pick-up", UpgradeType.BagsTakeTime) }),
+            ("SHELVES", new[] { new Row("Shelf grade", UpgradeType.RacksGrade) }),
         });
         var customers = Menu<CustomersUpgradesMenu>(canvas, "CustomersUpgradesMenu", "CUSTOMERS", new (string, Row[])[]
         {

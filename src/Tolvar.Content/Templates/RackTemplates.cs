@@ -10,6 +10,8 @@ public static class RackTemplates
 {
     public const int DefaultSlots = 6;
 
+    static readonly string[] TrimColors = { "#CD7F32", "#C9D1D9", "#FFD23F" };
+
     /// Builds a rack of <paramref name="slots"/> slots on <paramref name="root"/>; <paramref name="goods"/> picks the colour.
     public static Rack Build(GameObject root, int slots = DefaultSlots, int goods = 0, bool emptyAtStart = false)
     {
@@ -29,6 +31,17 @@ public static class RackTemplates
         var solid = body.AddComponent<BoxCollider>();
         solid.size = new Vector3(2.0f, 1.3f, 0.7f);
         solid.center = new Vector3(0, 0.65f, 0);
+
+        // The shelf grade's trim along the top's front edge: bronze, silver, gold.
+        var trims = new GameObject[TrimColors.Length];
+        for (int i = 0; i < trims.Length; i++)
+        {
+            trims[i] = Child(body, "Grade Trim " + (i + 1), Vector3.Zero);
+            var trim = MeshRenderer.Add(trims[i], MeshKind.Box, new Vector3(2.04f, 0.12f, 0.05f), Color.Hex(TrimColors[i]));
+            trim.center = new Vector3(0, 1.0f, -0.36f);
+            trim.castShadows = false;
+            trims[i].SetActive(false);
+        }
 
         var itemsRoot = Child(model, "Items", Vector3.Zero);
         var material = GoodsMaterials.Of(goods);
@@ -68,6 +81,7 @@ public static class RackTemplates
         rack.labelText = text;
         rack.labelShownTime = 1.5f;
         rack.itemsRoots = new[] { itemsRoot.transform };
+        rack.gradeObjects = trims;
         rack.scaleRoot = model.transform;
         rack.exclamationLabel = mark;
         rack.animationDuration = 0.5f;

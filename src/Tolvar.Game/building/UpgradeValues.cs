@@ -18,7 +18,7 @@ public static class UpgradeValues
             case UpgradeType.Assistants: return withNext ? "Carries bags to the racks" : "Hired";
             case UpgradeType.RacksGrade:
                 int r = store.GetRacksGrade();
-                return withNext ? $"Grade {r} → {r + 1}" : $"Grade {r}";
+                return withNext ? ShelfBonus(r) + " → " + ShelfBonus(r + 1) : ShelfBonus(r) + "  (max)";
         }
         int grade = store.GetGradeOfUpgradeType(type);
         float now = store.GetGradeValue(type);
@@ -37,6 +37,10 @@ public static class UpgradeValues
         if (!withNext) return current + "  (max)";
         return current + " → " + Format(type, level.GetValueGrade(type, grade + 1).Value);
     }
+
+    // What each bag sold pays on top at a shelf grade: one bundle per grade.
+    static string ShelfBonus(int grade) =>
+        "+$" + MoneyFormat.GetMoneyString(grade * (Level.Instance?.MoneyAmountPerObject ?? 0)) + " a bag";
 
     static string Bags(int n) => n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " bag" : " bags");
 

@@ -163,6 +163,28 @@ public sealed class UpgradeMenuTests
     }
 
     [Fact]
+    public void A_shelf_grade_shows_its_trim_on_every_rack_and_on_racks_built_later()
+    {
+        using var game = Open(money: 5000);
+        var shelves = Button(UpgradeType.RacksGrade);
+        Assert.Equal(200, shelves.Price);
+        Assert.Equal("+$0 a bag → +$5 a bag", shelves.valueText!.text);
+        shelves.Click();
+        shelves.Click();
+        Assert.Equal(2, game.Store.GetRacksGrade());
+        Assert.Equal("+$10 a bag → +$15 a bag", shelves.valueText!.text);
+        var racks = EngineObject.FindObjectsOfType<Rack>();
+        Assert.NotEmpty(racks);
+        Assert.All(racks, r => Assert.Equal((2, false, true), (r.Grade, r.gradeObjects[0].activeSelf, r.gradeObjects[1].activeSelf)));
+        var pad = EngineObject.FindObjectsOfType<BuildableObject>(true).Single(p => p.name == "Rack 1");
+        pad.CompleteBuild(false);
+        game.Step();
+        var built = pad.BuildObject!.GetComponentInChildren<Rack>()!;
+        Assert.Equal(2, built.Grade);
+        Assert.True(built.gradeObjects[1].activeSelf);
+    }
+
+    [Fact]
     public void The_pad_opens_the_menu_which_keeps_the_player_still_until_Escape_closes_it()
     {
         using var game = AdsFixture.Start(AdFillMode.NoFill, tutorialStep: 0);
