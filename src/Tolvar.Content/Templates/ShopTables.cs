@@ -42,8 +42,8 @@ public static class ShopTables
         },
         HeapAmount = 100,
         SaleSpot = new Vector3(4.4f, 0, -5.6f),
-        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5.2f), MoneySpot: new Vector3(-5.6f, 0, -6.3f),
-            Paycheck: new Vector3(-5f, 0, -4.3f), AssistantPad: new Vector3(-3.1f, 0, -6.1f)),
+        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5.2f), MoneySpot: new Vector3(-5.8f, 0, -6.4f),
+            Paycheck: new Vector3(-5.2f, 0, -4.4f), AssistantPad: new Vector3(-2.9f, 0, -3.8f)),
     };
 
     public static readonly ShopPlan ThirdShop = new()
@@ -86,6 +86,6 @@ public static class ShopTables
         HeapAmount = 100,
         SaleSpot = new Vector3(4.9f, 0, -5.6f),
         Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5f), MoneySpot: new Vector3(-6.6f, 0, -6.3f),
-            Paycheck: new Vector3(-6f, 0, -4.3f), AssistantPad: new Vector3(-3.8f, 0, -6f)),
+            Paycheck: new Vector3(-6f, 0, -4.3f), AssistantPad: new Vector3(-3.4f, 0, -3.7f)),
     };
 }

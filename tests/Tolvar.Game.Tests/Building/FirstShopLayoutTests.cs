@@ -117,6 +117,13 @@ public sealed class FirstShopLayoutTests
                     if (d < radius + RouteClearance) problems.Add($"{name} is {d:0.00} m from the route {stops[i].name} - {stops[j].name} (needs {radius + RouteClearance:0.00})");
                 }
             }
+        // Nor does one lie in front of a door to another level, where walking onto it leaves the shop.
+        foreach (var door in EngineObject.FindObjectsOfType<LevelsSwitchTrigger>(true))
+            foreach (var (name, centre, radius) in volumes)
+            {
+                float d = Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(door.transform.position.X, door.transform.position.Z));
+                if (d < radius + 1.5f) problems.Add($"{name} is {d:0.00} m from {door.name}");
+            }
         // Nor does a player standing on one pad touch another.
         for (int i = 0; i < volumes.Count; i++)
             for (int j = i + 1; j < volumes.Count; j++)

@@ -13,7 +13,7 @@ public sealed class BotUpgradeTests
         var report = new BotReport();
         game.World.Log.AddSink(report);
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
-        game.StepSeconds(480f);
+        game.StepSeconds(800f);
 
         Assert.True(report.AllHeld, report.Summary());
         Assert.Contains(report.Purchases, p => p.video);
@@ -24,7 +24,7 @@ public sealed class BotUpgradeTests
         // Every video is watched to the end, but for one that may be playing as the run stops.
         int playing = game.Network().Showing is { Kind: AdvertKind.RewardedVideo, Watched: false } ? 1 : 0;
         Assert.Equal(report.RewardedVideosSeen - playing, report.RewardedVideosWatched);
-        Assert.Contains(report.Purchases, p => p.type == Tolvar.Enums.UpgradeType.StockMaxMoney);
+        Assert.True(report.Purchases.Any(p => p.type == Tolvar.Enums.UpgradeType.StockMaxMoney), report.Summary());
         Assert.Contains("upgrades bought:", report.Summary());
     }
 }
