@@ -110,6 +110,15 @@ public sealed class SaleTests
 
         game.PlacePlayer(SpotAt);
         game.StepUntil(() => spot.Menu is not null, 1f, "the sale's pop-up opens");
+        // Stepping off hides the pop-up; stepping on again shows the same one again.
+        var first = spot.Menu!;
+        game.PlacePlayer(StoreGame.Away);
+        game.StepSeconds(0.5f);
+        Assert.Null(spot.Menu);
+        Assert.False(first.gameObject.activeSelf);
+        game.PlacePlayer(SpotAt);
+        game.StepUntil(() => spot.Menu is not null, 1f, "the sale's pop-up opens again");
+        Assert.Same(first, spot.Menu);
         game.StepSeconds(0.3f);
         spot.Menu!.ActionButton.onClick.Invoke();
         Assert.True(game.Shop().SaleIsActive || spot.Menu is null);
