@@ -132,9 +132,27 @@ public sealed class UpgradeButton : Behaviour
 
     int StockGrade(StockObject stock) => type == UpgradeType.StockMaxMoney ? stock.CapacityGrade : stock.MoneyGainTimeGrade;
 
-    string Describe(PlayerProgressManager store, LevelUpgrades level, StockObject? stock, bool withNext) => IsStockType
-        ? stock is not null ? UpgradeValues.DescribeStock(type, StockGrade(stock), level, withNext) : ""
-        : UpgradeValues.Describe(type, store, level, withNext);
+    // The line is remade only when the grade it describes changes: a menu re-prices its buttons
+    // on every opening and after every purchase.
+    string Describe(PlayerProgressManager store, LevelUpgrades level, StockObject? stock, bool withNext)
+    {
+        int grade = type switch
+        {
+            UpgradeType.StockMaxMoney or UpgradeType.StockMoneyGainTime => stock is not null ? StockGrade(stock) : -1,
+            UpgradeType.Cashier or UpgradeType.Assistants => 0,
+            UpgradeType.RacksGrade => store.GetRacksGrade(),
+            _ => store.GetGradeOfUpgradeType(type),
+        };
+        var key = (grade, withNext, level);
+        if (describedText is not null && describedKey.Equals(key)) return describedText;
+        describedKey = key;
+        return describedText = IsStockType
+            ? stock is not null ? UpgradeValues.DescribeStock(type, grade, level, withNext) : ""
+            : UpgradeValues.Describe(type, store, level, withNext);
+    }
+
+    (int grade, bool withNext, LevelUpgrades? level) describedKey;
+    string? describedText;
 
     public void SetPriceAvailability()
     {
