@@ -10,7 +10,7 @@ public static class RackTemplates
 {
     public const int DefaultSlots = 6;
 
-    static readonly string[] TrimColors = { "#CD7F32", "#C9D1D9", "#FFD23F" };
+    static readonly string[] TrimColors = { "#E8914A", "#DDE3EA", "#FFD23F" };
 
     /// Builds a rack of <paramref name="slots"/> slots on <paramref name="root"/>; <paramref name="goods"/> picks the colour.
     public static Rack Build(GameObject root, int slots = DefaultSlots, int goods = 0, bool emptyAtStart = false)
@@ -40,6 +40,7 @@ public static class RackTemplates
             var trim = MeshRenderer.Add(trims[i], MeshKind.Box, new Vector3(2.04f, 0.12f, 0.05f), Color.Hex(TrimColors[i]));
             trim.center = new Vector3(0, 1.0f, -0.36f);
             trim.castShadows = false;
+            trim.material.emissive = true;
             trims[i].SetActive(false);
         }
 
