@@ -30,6 +30,8 @@ public static class CommandLine
           --blob-shadows     soft round shadows instead of the shadow map (slow drivers)
           --font FILE        a TrueType/OpenType font (.ttf, .otf, .ttc) for the texts
           --bot              an autoplayer plays the shops and the map and prints a summary at the end
+          --bot-reset        with --bot and --data-dir: the autoplayer also confirms the reset of
+                             progress (erases that folder's progress and preferences, and quits)
           --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
           --stats            print frame times and draw calls at exit (the debug overlay shows them live)
@@ -93,6 +95,10 @@ public static class CommandLine
                 case "--bot":
                     if (!Switch(out e)) return Fail(e, out error);
                     options = options with { Bot = true };
+                    break;
+                case "--bot-reset":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { BotReset = true };
                     break;
                 case "--experience":
                     if (!Switch(out e)) return Fail(e, out error);
@@ -171,6 +177,11 @@ public static class CommandLine
                     return Fail($"unknown option '{arg}'", out error);
             }
         }
+        if (options.BotReset && !options.Bot)
+            return Fail("--bot-reset is a mode of the autoplayer and needs --bot", out error);
+        // It erases the saves it plays on: never the player's own folder by default.
+        if (options.BotReset && options.DataDir is null)
+            return Fail("--bot-reset erases the saves it plays on and needs its own --data-dir", out error);
         if (options.Headless && options.Screenshot is not null)
             return Fail("--screenshot needs a window and cannot be used with --headless", out error);
         return true;

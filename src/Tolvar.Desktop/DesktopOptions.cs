@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// The autoplayer steers the player.
     public bool Bot { get; init; }
+    /// The autoplayer confirms the reset of progress (a run made for it, never a player's data).
+    public bool BotReset { get; init; }
     /// Experience gain switched on (off in the shipped settings).
     public bool Experience { get; init; }
     /// Seconds of game time to run before quitting; 0 runs on.

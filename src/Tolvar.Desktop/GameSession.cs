@@ -75,6 +75,7 @@ public sealed class GameSession : IDisposable
         var report = new BotReport();
         World.Log.AddSink(report);
         Bot = new AutoPlayer(World.InputSource, report);
+        Bot.MenuVisit.confirmsReset = Options.BotReset;
         World.InputSource = Bot;
     }
 

@@ -12,14 +12,14 @@ public class CommandLineTests
             "--data-dir", "/tmp/x", "--width=800", "--height", "600", "--fullscreen", "--seed", "42", "--debug",
             "--frames=5", "--screenshot", "shots/a.png", "--scene", "sandbox", "--msaa", "--font", "f.ttc", "--blob-shadows",
             "--stats",
-            "--channel", "douyin", "--ads=nofill",
+            "--channel", "douyin", "--ads=nofill", "--bot", "--bot-reset",
         }, out var o, out var error), error);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 42, Debug = true, Frames = 5,
             Screenshot = "shots/a.png", Scene = "sandbox", Msaa = true, Font = "f.ttc", BlobShadows = true,
             Stats = true,
-            Channel = "douyin", Ads = Tolvar.Engine.Ads.AdFillMode.NoFill,
+            Channel = "douyin", Ads = Tolvar.Engine.Ads.AdFillMode.NoFill, Bot = true, BotReset = true,
         }, o);
     }
 
@@ -47,6 +47,8 @@ public class CommandLineTests
     [InlineData("--ads must be realistic, fill, nofill, fail or off, not 'sometimes'", "--ads", "sometimes")]
     [InlineData("--ads must be realistic, fill, nofill, fail or off, not '3'", "--ads", "3")]
     [InlineData("--channel needs a name of letters, digits, '-' or '_' (up to 32), not 'a b'", "--channel", "a b")]
+    [InlineData("--bot-reset is a mode of the autoplayer and needs --bot", "--bot-reset")]
+    [InlineData("--bot-reset erases the saves it plays on and needs its own --data-dir", "--bot", "--bot-reset")]
     public void Bad_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

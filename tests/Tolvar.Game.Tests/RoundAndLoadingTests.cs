@@ -162,6 +162,23 @@ public class RoundAndLoadingTests
         Assert.Equal(2, game.Log.Count("Scene loaded: CoreGameplay"));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_privacy_panel_s_button_clicks_unless_the_sound_is_stored_off(int sound, bool clicks)
+    {
+        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Settings_Sound", sound)), frameLength: 1f / 30f);
+        game.World.Scenes.LoadSceneNow(0);
+        game.Step(3);
+        var played = new List<AudioRequest>();
+        Audio.Requests.Drain(played);
+        game.Tap(CentreOf(GameObject.Find("AgreeButton")!));
+        game.Step(2);
+        played.Clear();
+        Audio.Requests.Drain(played);
+        Assert.Equal(clicks, played.Any(r => r.kind == AudioRequestKind.Play && r.clipName == "click"));
+    }
+
     [Fact]
     public void The_loading_screen_shows_the_play_button_at_100_percent_and_opens_the_game_scene()
     {

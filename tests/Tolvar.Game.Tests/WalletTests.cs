@@ -122,6 +122,21 @@ public class WalletTests
     }
 
     [Theory]
+    [InlineData(1, 100_000)]
+    [InlineData(2, 1_000_000)]
+    // The city map's prices are not scaled by its index: a tester's sum there is the first shop's.
+    [InlineData(3, 10_000)]
+    public void The_debug_money_key_follows_the_prices_of_the_level(int level, long added)
+    {
+        using var game = MapGame.Start(level, setup: TestGame.DebugMode);
+        game.Step();
+        long before = game.Wallet.Money;
+        game.Runner.Input.Tap(KeyCode.Space);
+        game.Step();
+        Assert.Equal(added, game.Wallet.Money - before);
+    }
+
+    [Theory]
     [InlineData(false, 0, 0)]
     [InlineData(true, 10_000, 10_000)]
     public void Debug_keys_change_the_wallet_only_in_debug_mode(bool debug, long moneyAfterSpace, long goldAfterC)

@@ -66,8 +66,10 @@ public static class GameScene
         safeArea.gameObject.AddComponent<SafeAreaFitter>();
         var settingsButton = SettingsPanelLayout.OpenButton(safeArea);
         DebugMenuLayout.Build(safeArea);
-        PauseMenuLayout.Build(canvas, safeArea);
-        SettingsPanelLayout.Build(canvas, settingsButton);
+        var pause = PauseMenuLayout.Build(canvas, safeArea);
+        var settings = SettingsPanelLayout.Build(canvas, settingsButton);
+        // The settings opened from the pause menu take the keys while they show.
+        if (pause.menu.GetComponent<MenuNavigator>() is { } keys) keys.coveredBy = settings.menuGroup.gameObject;
     }
 
     static Transform Root(Canvas canvas, string name)

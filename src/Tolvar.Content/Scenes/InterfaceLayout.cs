@@ -1,4 +1,5 @@
 using Tolvar.Engine.Interface;
+using Tolvar.UI;
 
 namespace Tolvar.Content.Scenes;
 
@@ -39,6 +40,20 @@ internal static class InterfaceLayout
     }
 
     /// A rounded button with a centred label; the panel is the button's tinted graphic.
+    /// A keys-and-gamepad navigator for a menu's buttons, with its focus frame drawn behind them.
+    public static MenuNavigator Navigator(GameObject on, Component buttonsParent, Button? back, params Button[] items)
+    {
+        var frame = Panel(buttonsParent, "Focus", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One, new Color(1f, 0.8f, 0.2f), 24);
+        frame.raycastTarget = false;
+        frame.transform.SetAsFirstSibling();
+        frame.gameObject.SetActive(false);
+        var navigator = on.AddComponent<MenuNavigator>();
+        navigator.items = items;
+        navigator.back = back;
+        navigator.frame = frame.GetComponent<UIRect>();
+        return navigator;
+    }
+
     public static Button LabelledButton(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, string text, float fontSize, out Text label)
     {
         var panel = Panel(parent, name, anchor, offset, size, color, Math.Min(size.Y / 2f, 18f));

@@ -1,6 +1,7 @@
 using Tolvar.Engine.Interface;
 using Ravolo.GameOps;
 using Tolvar.System;
+using Tolvar.UI;
 using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
@@ -23,6 +24,8 @@ public static class LoadingScene
         new GameObject("GameStartPoint").AddComponent<GameStartPoint>();
         new GameObject("QualityManager").AddComponent<QualityManager>();
         StartUpServices();
+        // The play button and the privacy panel click too; the game scene has its own.
+        new GameObject("SoundSystem").AddComponent<SoundSystem>();
 
         var canvas = Canvas("LoadingScreen", sortingOrder: 100);
         var background = canvas.gameObject.AddComponent<Image>();

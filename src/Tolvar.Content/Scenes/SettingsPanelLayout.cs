@@ -43,7 +43,7 @@ internal static class SettingsPanelLayout
         var gdpr = LabelledButton(menu, "DataProtectionButton", Centre, new Vector2(0, -6), new Vector2(400, 64), new Color(0.36f, 0.56f, 0.8f), "Data protection", 30, out _);
 
         var reset = LabelledButton(menu, "ResetProgressButton", Centre, new Vector2(0, -84), new Vector2(400, 64), new Color(0.86f, 0.33f, 0.3f), "Reset progress", 30, out _);
-        var confirm = Label(menu, "ResetConfirmation", Centre, new Vector2(0, -134), new Vector2(480, 32), "Tap again to erase all progress and quit", 22);
+        var confirm = Label(menu, "ResetConfirmation", Centre, new Vector2(0, -134), new Vector2(480, 32), "Press again to erase all progress and quit", 22);
         confirm.color = new Color(0.75f, 0.2f, 0.18f);
         var resetButton = reset.gameObject.AddComponent<ResetProgressButton>();
         resetButton.confirmation = confirm.gameObject;
@@ -56,6 +56,7 @@ internal static class SettingsPanelLayout
         gdpr.onClick.AddListener(panel.ClickOnGDPR);
         reset.onClick.AddListener(resetButton.Click);
         close.onClick.AddListener(panel.Hide);
+        Navigator(group.gameObject, menu, close, sound, vibration, gdpr, reset, close);
         return panel;
     }
 }

@@ -24,17 +24,15 @@ public static class WandererTemplate
         agent.maxSpeed = 1.6f;
         agent.acceleration = 6f;
         agent.rotationSpeed = 360f;
-        var animators = new List<Animator>();
-        var plain = Look(root, "Default Look", ("#BBBBBB", "#555555", "#333333"), 1.6f, animators);
+        var plain = Look(root, "Default Look", ("#BBBBBB", "#555555", "#333333"), 1.6f);
         var looks = new GameObject[Looks.Length];
         for (int i = 0; i < Looks.Length; i++)
         {
-            looks[i] = Look(root, "Look " + (i + 1), Looks[i], 1.5f + 0.06f * (i % 3), animators);
+            looks[i] = Look(root, "Look " + (i + 1), Looks[i], 1.5f + 0.06f * (i % 3));
             looks[i].SetActive(false);
         }
         var wander = root.AddComponent<WanderBehaviour>();
         wander.agent = agent;
-        wander.animators = animators.ToArray();
         wander.enabled = false;
         var character = root.AddComponent<OverworldWanderCharacter>();
         character.myDefaultActivatedMesh = plain;
@@ -42,10 +40,10 @@ public static class WandererTemplate
         character.wander = wander;
     }
 
-    static GameObject Look(GameObject root, string name, (string shirt, string pants, string hair) look, float height, List<Animator> animators)
+    static GameObject Look(GameObject root, string name, (string shirt, string pants, string hair) look, float height)
     {
         var skin = Child(root, name, Vector3.Zero);
-        animators.Add(skin.AddComponent<Animator>());
+        skin.AddComponent<Animator>();
         var figure = skin.AddComponent<CharacterFigure>();
         figure.shirtColor = Color.Hex(look.shirt);
         figure.pantsColor = Color.Hex(look.pants);

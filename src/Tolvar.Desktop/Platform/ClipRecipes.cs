@@ -34,8 +34,8 @@ public static class ClipRecipes
         ("build", (t, d) => (Note(t, 0f, C5, 7f) + Note(t, 0.09f, E5, 7f) + Note(t, 0.18f, G5, 6f) + Note(t, 0.27f, C6, 5f)) * 0.45f, 0.75f),
         // An upgrade bought: a quick upward sweep that settles on a bell.
         ("upgrade", (t, d) => Sweep(t, 440f, 1320f, 0.22f) * Swell(t, 0.005f, 6f) * Gate(t, 0.16f, 0.24f) * 0.5f + Note(t, 0.2f, E6, 9f) * 0.5f, 0.6f),
-        // Interface buttons.
-        ("click", (t, d) => Note(t, 0f, 1800f, 80f) * 0.6f, 0.06f),
+        // Interface buttons: a soft wooden tock (a short low body under a brief bright tick).
+        ("click", (t, d) => Note(t, 0f, 740f, 55f) * 0.55f + Note(t, 0f, 1480f, 95f) * 0.3f + Note(t, 0.004f, 2960f, 160f) * 0.12f, 0.09f),
     };
 
     /// Renders a recipe to samples in [-1, 1].

@@ -7,7 +7,8 @@ namespace Tolvar.Engine.Interface;
 /// pointer is over it, pressed while held, disabled while not interactable.
 /// Lifecycle: takes the image on its own object as its graphic when created (unless one was
 /// given); the tint follows its state after every frame's updates; when disabled the graphic
-/// returns to an untinted colour.
+/// returns to an untinted colour. After its listeners, every click is announced on the world's
+/// <see cref="EventSystem.buttonClicked"/>.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -15,6 +16,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     public readonly InterfaceEvent onClick = new();
+    /// Chosen with the keys or a gamepad (a menu's focus): tinted as if the pointer were over it.
+    public bool selected;
 
     bool pressed, hovered;
 
@@ -29,13 +32,19 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Color currentTint =>
         !IsInteractable() ? colors.disabledColor :
         pressed ? colors.pressedColor :
-        hovered ? colors.highlightedColor :
+        hovered || selected ? colors.highlightedColor :
         colors.normalColor;
 
     /// Raises the click as a press would, when interactable.
     public void Click()
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (IsInteractable()) Raise();
+    }
+
+    void Raise()
+    {
+        onClick.Invoke();
+        EventSystem.Of(World).RaiseButtonClicked(this);
     }
 
     protected override void Awake()
@@ -66,7 +75,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
     {
         pressed = false;
-        if (IsInteractable()) onClick.Invoke();
+        if (IsInteractable()) Raise();
     }
 
     void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => hovered = true;

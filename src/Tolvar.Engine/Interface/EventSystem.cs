@@ -44,6 +44,14 @@ public sealed partial class EventSystem : IWorldSystem
     /// The pointer as of this frame's start.
     public PointerEventData pointerData => pointer;
 
+    /// <summary>
+    /// Raised after any button of this world has run its click listeners, whether the pointer or
+    /// a key pressed it: the one place to hang what every click shares (its sound).
+    /// </summary>
+    public event Action<Button>? buttonClicked;
+
+    internal void RaiseButtonClicked(Button button) => buttonClicked?.Invoke(button);
+
     /// The pointer went down this frame over an interface graphic.
     public bool pointerWentDownOverInterface { get; private set; }
 

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tolvar.Engine;
 
 /// <summary>
@@ -16,8 +14,11 @@ public sealed class FoldingSink : ILogSink, IDisposable
     public const int ReportEvery = 10000;
 
     readonly ILogSink[] sinks;
-    readonly StringBuilder kindBuilder = new();
-    string lastKind = "";
+    readonly object gate = new();
+    // The kind of the line being written and of the run's line, in buffers that are reused (a
+    // log line costs no new string to compare); a length of -1 means no run.
+    char[] kind = new char[256], lastKind = new char[256];
+    int kindLength, lastKindLength = -1;
     LogLevel lastLevel;
     int run;
     long leftOut;
@@ -26,18 +27,19 @@ public sealed class FoldingSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string text)
     {
-        lock (kindBuilder)
+        lock (gate)
         {
             // Information (summaries, tables) is passed as it is; problems are what repeat.
             if (level == LogLevel.Info)
             {
                 EndRun();
-                lastKind = "";
+                lastKindLength = -1;
                 Pass(level, text);
                 return;
             }
-            string kind = KindOf(text);
-            if (level == lastLevel && kind == lastKind)
+            KindOf(text);
+            if (level == lastLevel && lastKindLength >= 0
+                && kind.AsSpan(0, kindLength).SequenceEqual(lastKind.AsSpan(0, lastKindLength)))
             {
                 run++;
                 if (run > KeptPerRun)
@@ -50,7 +52,8 @@ public sealed class FoldingSink : ILogSink, IDisposable
             else
             {
                 EndRun();
-                lastKind = kind;
+                (lastKind, kind) = (kind, lastKind);
+                lastKindLength = kindLength;
                 lastLevel = level;
                 run = 1;
             }
@@ -69,10 +72,11 @@ public sealed class FoldingSink : ILogSink, IDisposable
         foreach (var s in sinks) s.Write(level, text);
     }
 
-    // The line without its digits and quoted parts.
-    string KindOf(string text)
+    // The line without its digits and quoted parts, into kind.
+    void KindOf(string text)
     {
-        kindBuilder.Clear();
+        if (kind.Length < text.Length) kind = new char[Math.Max(text.Length, kind.Length * 2)];
+        kindLength = 0;
         char quote = '\0';
         foreach (char c in text)
         {
@@ -83,14 +87,13 @@ public sealed class FoldingSink : ILogSink, IDisposable
             }
             if (c is '"' or '\'' or '«' or '“') { quote = c switch { '«' => '»', '“' => '”', _ => c }; continue; }
             if (char.IsDigit(c)) continue;
-            kindBuilder.Append(c);
+            kind[kindLength++] = c;
         }
-        return kindBuilder.ToString();
     }
 
     public void Dispose()
     {
-        lock (kindBuilder) EndRun();
+        lock (gate) EndRun();
         foreach (var s in sinks)
             if (s is IDisposable d) d.Dispose();
     }

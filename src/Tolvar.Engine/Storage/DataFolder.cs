@@ -232,6 +232,33 @@ public sealed class DataFolder
     }
 
     /// <summary>
+    /// Takes whatever stands under a name out of its place without ever following a link: a
+    /// file, a pipe or a device is deleted, a link is deleted itself (never what it leads to, which
+    /// may lie outside the folder), and a real folder is kept aside as <see cref="KeepAside"/> does
+    /// rather than deleted with what it holds. Returns false when nothing stood there. Throws
+    /// IOException or UnauthorizedAccessException when it cannot be done.
+    /// </summary>
+    public bool RemoveEntry(string name, out string? keptAs)
+    {
+        keptAs = null;
+        var path = PathOf(name);
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            File.Delete(path);
+            return true;
+        }
+        if (Directory.Exists(path))
+        {
+            keptAs = KeepAside(name, out var problem) ?? throw new IOException(problem);
+            return true;
+        }
+        if (!info.Exists) return false;
+        File.Delete(path);
+        return true;
+    }
+
+    /// <summary>
     /// Keeps whatever stands under a name that could not be read beside it, under the first free
     /// name of name.bad, name.1.bad, name.2.bad, ...: an earlier copy is never overwritten. A plain
     /// file is copied (the caller replaces it); anything else (a folder, a pipe, a device, a link, a

@@ -171,7 +171,7 @@ public sealed class PreferencesStore
     // minute of real time), so a folder that cannot be written costs nothing per frame.
     internal void FlushIfDirty()
     {
-        if (dirty && world.Time.unscaledTimeAsDouble >= retryAt) Write();
+        if (dirty && retry.Due(world.Time.unscaledTimeAsDouble)) Write();
     }
 
     /// Writes now if anything changed (on pause, quit and explicit saves, even while backing off).
@@ -186,20 +186,16 @@ public sealed class PreferencesStore
         {
             world.Data.WriteAllText(FileName, Serialize());
             dirty = false;
-            if (failures > 0) world.Log.Info($"Preferences are written to {FileName} again.");
-            failures = 0;
-            retryAt = 0;
+            if (retry.Succeeded()) world.Log.Info($"Preferences are written to {FileName} again.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            failures++;
-            retryAt = world.Time.unscaledTimeAsDouble + WriteRetry.DelayAfter(failures);
+            retry.Failed(world.Time.unscaledTimeAsDouble);
             if (writeFailures.First(e)) world.Log.Error($"Preferences could not be written to {FileName}: {e.Message} (they are kept in memory and written again later)");
         }
     }
 
-    int failures;
-    double retryAt;
+    readonly WriteRetry retry = new();
     readonly OnceLog writeFailures = new();
     readonly OnceLog refusals = new();
     readonly HashSet<string> wrongKinds = new(StringComparer.Ordinal);

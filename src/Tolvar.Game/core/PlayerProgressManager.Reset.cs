@@ -15,14 +15,35 @@ public sealed partial class PlayerProgressManager
     public bool ResetAllProgress(bool evenWithoutFile = false)
     {
         if (wiped) return true;
-        bool exists = World.Data.Exists(FileName);
-        if (!exists && !evenWithoutFile) return false;
+        if (!World.Data.EntryExists(FileName) && !evenWithoutFile) return false;
+        if (!RemoveProgressEntry(World, out _)) return false;
         if (deferredSave.IsRunning) StopRoutine(deferredSave);
         wiped = true;
-        if (exists) World.Data.Delete(FileName);
         Preferences.DeleteAll();
         Preferences.Save();
         Log.Info($"Progress reset: {FileName} and the preferences were deleted; the next start begins afresh.");
         return true;
+    }
+
+    /// <summary>
+    /// Takes whatever stands at the progress file's place away for a reset: the file (or a link,
+    /// itself, never what it points at) is deleted, a folder is kept aside as progress.json.bad. A
+    /// failure is logged and nothing else of the reset is done, so the progress and the
+    /// preferences stay as they were.
+    /// </summary>
+    public static bool RemoveProgressEntry(World world, out string? keptAs)
+    {
+        keptAs = null;
+        try
+        {
+            world.Data.RemoveEntry(FileName, out keptAs);
+            if (keptAs is not null) world.Log.Warning($"Progress reset: {FileName} was a folder; it was kept as {keptAs}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"Progress reset failed: {FileName} could not be deleted ({e.Message}); the progress and the preferences are kept.");
+            return false;
+        }
     }
 }

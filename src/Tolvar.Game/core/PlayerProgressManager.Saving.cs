@@ -67,20 +67,19 @@ public sealed partial class PlayerProgressManager
     // A failed write keeps the previous file (writes replace it whole) and is tried again with
     // the newest record after 1 s, 2 s, 4 s, ... up to a minute of real time; saves asked for in
     // between wait for that try. Each kind of failure is logged once, and the player is told once.
-    int failures;
-    double retryAt;
+    readonly WriteRetry retrySchedule = new();
     bool retryPending;
     RoutineHandle retry;
     readonly OnceLog writeFailures = new();
 
     /// Whether the last attempt to write the file failed (the record waits in memory).
-    public bool SavingFails => failures > 0;
+    public bool SavingFails => retrySchedule.Failing;
 
     void WriteFile(ReadOnlySpan<byte> text)
     {
         if (wiped || fileLeftAlone) return;
         double now = Time.unscaledTimeAsDouble;
-        if (failures > 0 && now < retryAt)
+        if (!retrySchedule.Due(now))
         {
             retryPending = true;
             return;
@@ -92,16 +91,14 @@ public sealed partial class PlayerProgressManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            failures++;
-            retryAt = now + WriteRetry.DelayAfter(failures);
+            retrySchedule.Failed(now);
             retryPending = true;
             if (writeFailures.First(e)) Log.Error($"The progress file {FileName} could not be written: {e.Message} (progress is kept in memory and saved again later)");
             SaveProblemNotice.ShowOnce(World, World.Data.Root, ReasonOf(e));
             if (!retry.IsRunning) retry = StartRoutine(RetryFailedSave());
             return;
         }
-        if (failures > 0) Log.Info($"The progress file {FileName} is saved again.");
-        failures = 0;
+        if (retrySchedule.Succeeded()) Log.Info($"The progress file {FileName} is saved again.");
         retryPending = false;
     }
 
@@ -109,8 +106,8 @@ public sealed partial class PlayerProgressManager
     {
         while (retryPending)
         {
-            yield return Wait.RealSeconds((float)Math.Max(0.0, retryAt - Time.unscaledTimeAsDouble));
-            if (retryPending && Time.unscaledTimeAsDouble >= retryAt) SaveNow();
+            yield return Wait.RealSeconds((float)Math.Max(0.0, retrySchedule.RetryAt - Time.unscaledTimeAsDouble));
+            if (retryPending && retrySchedule.Due(Time.unscaledTimeAsDouble)) SaveNow();
         }
     }
 
@@ -145,7 +142,7 @@ public sealed partial class PlayerProgressManager
         // A save waiting for its retry is tried once more now, whatever the pause left to wait.
         if (retryPending)
         {
-            retryAt = 0;
+            retrySchedule.TryNow();
             SaveNow();
         }
         if (!deferredSave.IsRunning) return;

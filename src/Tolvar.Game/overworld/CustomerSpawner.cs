@@ -4,11 +4,11 @@ namespace Tolvar.Gameplay;
 /// Sends townspeople onto the map: one at once, then one every 4 to 8 seconds while the map's
 /// manager allows another (at most its cap at a time), each from the first node of
 /// <see cref="Nodes"/> (whose order flips half of the time) to wander around
-/// <see cref="fakeCustomerCenterPoint"/>. Execution order: <c>Start</c> begins the endless routine.
+/// <see cref="fakeCustomerCenterPoint"/>. (The map has no path walkers besides the wanderers, so
+/// the spawner holds no template for them.) Execution order: <c>Start</c> begins the endless routine.
 /// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
-    public Template? OverworldCustomer;
     public Template? OverworldWanderer;
     public List<Transform> Nodes = new();
     public Transform fakeCustomerCenterPoint = null!;

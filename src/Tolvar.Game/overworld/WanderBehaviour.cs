@@ -5,16 +5,13 @@ namespace Tolvar.Gameplay;
 /// <summary>
 /// Walks a background character around a centre point: to a random walkable point within
 /// <see cref="radius"/> of it, then, now and then, stands idle for a while before the next walk.
-/// It drives the character's walking agent and its "IsWalking" and "SpeedMultiplier" animation
-/// parameters, and tells the character when it becomes idle or starts walking. Execution order:
+/// It drives the character's walking agent and tells the character when it becomes idle or starts
+/// walking (the character animates itself). Execution order:
 /// enabled by the character's set-up; every frame it checks whether the walk has ended or the
 /// idle time is over; nothing is allocated per frame.
 /// </summary>
 public sealed class WanderBehaviour : Behaviour
 {
-    static readonly int IsWalkingId = Animator.StringToHash("IsWalking");
-    static readonly int SpeedMultiplierId = Animator.StringToHash("SpeedMultiplier");
-
     public float radius = 9f;
     /// Chance of standing idle after a walk.
     public float idleChance = 0.4f;
@@ -22,8 +19,6 @@ public sealed class WanderBehaviour : Behaviour
     /// A walk that takes longer than this (blocked, or a far goal) is given up.
     public float walkTimeout = 12f;
     public NavAgent agent = null!;
-    /// Every look's animator (only the shown look draws, all are kept in step).
-    public Animator[] animators = global::System.Array.Empty<Animator>();
     public OverworldWanderCharacter? character;
 
     Vector3 centre;
@@ -45,7 +40,8 @@ public sealed class WanderBehaviour : Behaviour
     protected override void OnDisable()
     {
         if (agent is not null) agent.isStopped = true;
-        SetWalking(false);
+        walking = false;
+        character?.OnBecomeIdle();
     }
 
     protected override void Update()
@@ -60,7 +56,6 @@ public sealed class WanderBehaviour : Behaviour
                 walking = false;
                 agent.isStopped = true;
                 until = now + Random.Range(idleSeconds.X, idleSeconds.Y);
-                SetWalking(false);
                 character?.OnBecomeIdle();
                 return;
             }
@@ -79,16 +74,6 @@ public sealed class WanderBehaviour : Behaviour
         agent.SetDestination(goal);
         walking = true;
         until = now + walkTimeout;
-        SetWalking(true);
         character?.OnBecomeWalking();
-    }
-
-    void SetWalking(bool on)
-    {
-        for (int i = 0; i < animators.Length; i++)
-        {
-            animators[i].SetBool(IsWalkingId, on);
-            animators[i].SetFloat(SpeedMultiplierId, on ? 1f : 0f);
-        }
     }
 }

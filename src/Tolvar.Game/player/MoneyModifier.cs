@@ -16,4 +16,12 @@ public static class MoneyModifier
         float product = factor * raw;
         return (long)product;
     }
+
+    /// <summary>
+    /// A tester's sum (debug keys and buttons): scaled like the prices of the shop the player is
+    /// in, and left as it is on the city map, whose prices are not scaled by its level index
+    /// (10^3 there would hand out ten million where a bench costs 60).
+    /// </summary>
+    public static long DebugAmount(long rawValue) =>
+        Tolvar.Gameplay.OverworldManager.Instance is not null ? rawValue : ModifyValue(rawValue);
 }

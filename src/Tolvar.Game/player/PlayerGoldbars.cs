@@ -26,8 +26,8 @@ public sealed class PlayerGoldbars : Behaviour
 
     protected override void Update()
     {
-        if (DebugKeys.Pressed(KeyCode.C)) AddGoldbars(MoneyModifier.ModifyValue(10000), 0f);
-        if (DebugKeys.Pressed(KeyCode.X)) SpendGoldbars(MoneyModifier.ModifyValue(5000));
+        if (DebugKeys.Pressed(KeyCode.C)) AddGoldbars(MoneyModifier.DebugAmount(10000), 0f);
+        if (DebugKeys.Pressed(KeyCode.X)) SpendGoldbars(MoneyModifier.DebugAmount(5000));
     }
 
     public void AddGoldbars(long value, float delay)

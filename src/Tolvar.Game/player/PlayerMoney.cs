@@ -33,8 +33,8 @@ public sealed class PlayerMoney : Behaviour
 
     protected override void Update()
     {
-        if (DebugKeys.Pressed(KeyCode.Space)) AddMoney(MoneyModifier.ModifyValue(10000), 0f);
-        if (DebugKeys.Pressed(KeyCode.Z)) SpendMoney(MoneyModifier.ModifyValue(5000));
+        if (DebugKeys.Pressed(KeyCode.Space)) AddMoney(MoneyModifier.DebugAmount(10000), 0f);
+        if (DebugKeys.Pressed(KeyCode.Z)) SpendMoney(MoneyModifier.DebugAmount(5000));
     }
 
     public void AddMoney(long value, float delay)

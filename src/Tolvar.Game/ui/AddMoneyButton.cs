@@ -10,6 +10,6 @@ public sealed class AddMoneyButton : Behaviour
     public void Click()
     {
         if (!DebugKeys.Enabled) return;
-        FindObjectOfType<PlayerMoney>()?.AddMoney(MoneyModifier.ModifyValue(10000), 0f);
+        FindObjectOfType<PlayerMoney>()?.AddMoney(MoneyModifier.DebugAmount(10000), 0f);
     }
 }

@@ -24,7 +24,14 @@ public sealed class CheatButton : Behaviour
     protected override void Start()
     {
         var button = GetComponent<Button>();
-        button?.onClick.AddListener(Click);
+        if (button is null) return;
+        // Outside debug mode the element is no button at all: no hover tint, no click sound.
+        if (!DebugKeys.Enabled)
+        {
+            Destroy(button);
+            return;
+        }
+        button.onClick.AddListener(Click);
     }
 
     public void Click()
@@ -33,6 +40,6 @@ public sealed class CheatButton : Behaviour
         clicksCount++;
         if (clicksCount < clicksToActivate) return;
         clicksCount = 0;
-        PlayerCharacter.Wallet?.AddMoney(MoneyModifier.ModifyValue(rawMoneyAmount), 0f);
+        PlayerCharacter.Wallet?.AddMoney(MoneyModifier.DebugAmount(rawMoneyAmount), 0f);
     }
 }

@@ -31,8 +31,8 @@ public sealed class DebugMenu : Behaviour
     /// Deletes the progress file (if any) and every preference, and quits.
     public void ResetAll()
     {
-        ResetProgressButton.ResetNow(evenWithoutFile: true);
-        Application.Quit();
+        // A reset that could not take the file away (logged) keeps the game running as it was.
+        if (ResetProgressButton.ResetNow(evenWithoutFile: true)) Application.Quit();
     }
 
     /// Hides every active customer, or brings back exactly those it hid.

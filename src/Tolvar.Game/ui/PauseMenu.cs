@@ -53,9 +53,10 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
 
     protected override void Update()
     {
-        bool escape = Input.GetKeyDown(KeyCode.Escape);
+        // Escape and a gamepad's Start do the same; an open upgrade menu is left to close itself.
+        bool escape = Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
         if (escape && !IsOpen && UpgradeMenuOpen()) escape = false;
-        if (escape || Input.GetGamepadButtonDown(GamepadButton.Start))
+        if (escape)
         {
             var settings = SettingsPanel.Instance;
             if (IsOpen && settings is not null && settings.IsShown) settings.Hide();

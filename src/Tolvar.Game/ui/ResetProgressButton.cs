@@ -11,7 +11,7 @@ namespace Tolvar.UI;
 public sealed class ResetProgressButton : Behaviour
 {
     public float confirmSeconds = 4f;
-    /// Shown while the reset waits for its confirming click ("Tap again to erase everything").
+    /// Shown while the reset waits for its confirming click ("Press again to erase all progress and quit").
     public GameObject? confirmation;
     float armedUntil = float.NegativeInfinity;
     bool done;
@@ -51,10 +51,9 @@ public sealed class ResetProgressButton : Behaviour
     {
         var manager = PlayerProgressManager.Instance;
         if (manager is not null) return manager.ResetAllProgress(evenWithoutFile);
-        var data = World.Current.Data;
-        bool exists = data.Exists(PlayerProgressManager.FileName);
-        if (!exists && !evenWithoutFile) return false;
-        if (exists) data.Delete(PlayerProgressManager.FileName);
+        var world = World.Current;
+        if (!world.Data.EntryExists(PlayerProgressManager.FileName) && !evenWithoutFile) return false;
+        if (!PlayerProgressManager.RemoveProgressEntry(world, out _)) return false;
         Preferences.DeleteAll();
         Preferences.Save();
         return true;

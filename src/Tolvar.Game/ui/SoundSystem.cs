@@ -2,6 +2,8 @@ using Tolvar.Enums;
 using Tolvar.Gameplay;
 using Tolvar.Settings;
 using Tolvar.System;
+using Tolvar.System.Progression;
+using Tolvar.Engine.Interface;
 
 namespace Tolvar.UI;
 
@@ -9,7 +11,9 @@ namespace Tolvar.UI;
 /// The one way the game asks for its sound effects. Plays nothing while sound is switched off,
 /// and switching it off stops whatever is playing. Bags laid on a rack in quick succession walk
 /// up the replenish sequence; a pause of <see cref="RackSoundCooldownSeconds"/> (or another
-/// rack) starts it again from the first clip. Execution order: registers in <c>Awake</c>;
+/// rack) starts it again from the first clip. Every button of the interface clicks through it.
+/// Execution order: registers in <c>Awake</c> and takes the stored sound switch (the settings
+/// panel applies it again where there is one); listens to button clicks while enabled;
 /// <c>Update</c> runs the replenish cooldown.
 /// </summary>
 public sealed class SoundSystem : Singleton<SoundSystem>
@@ -41,6 +45,21 @@ public sealed class SoundSystem : Singleton<SoundSystem>
     {
         base.Awake();
         soundSettings ??= SoundSettings.Instance;
+        // Only a stored 1 is on; a missing key takes its default (the settings panel warns about
+        // and rewrites a bad value).
+        string key = PlayerPrefsHolder.KeyOf(PlayerPrefsType.SoundEnabled);
+        soundEnabled = Preferences.HasKey(key)
+            ? Preferences.GetInt(key, 0) == 1
+            : PlayerPrefsHolder.DefaultOf(PlayerPrefsType.SoundEnabled) == 1;
+    }
+
+    protected override void OnEnable() => EventSystem.Of(World).buttonClicked += OnButtonClicked;
+
+    protected override void OnDisable() => EventSystem.Of(World).buttonClicked -= OnButtonClicked;
+
+    void OnButtonClicked(Button button)
+    {
+        if (Instance == this) PlaySound(SoundType.UIClick);
     }
 
     protected override void Update()

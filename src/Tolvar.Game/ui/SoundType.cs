@@ -9,4 +9,6 @@ public enum SoundType
     CollectMoney = 3,
     Build = 4,
     BuyUpgrade = 5,
+    /// A button of the interface pressed (menus, the pause menu, settings, pop-ups).
+    UIClick = 6,
 }

@@ -39,4 +39,25 @@ public sealed class LogFoldingTests
         Assert.Contains($"{FoldingSink.ReportEvery} more lines like the one above so far", capture.Lines[^2].Text);
         Assert.Equal("(… and 10005 more lines like the one above)", capture.Lines[^1].Text);
     }
+
+    sealed class NullSink : ILogSink
+    {
+        public void Write(LogLevel level, string text) { }
+    }
+
+    [Fact]
+    public void Telling_kinds_apart_costs_no_allocation_per_line()
+    {
+        var sink = new FoldingSink(new NullSink());
+        var lines = new[] { "Rack \"A 1\" is empty at 12 s", "Rack \"B 2\" is empty at 13 s", "Another kind of warning", "Rack 3 is empty" };
+        foreach (var l in lines) sink.Write(LogLevel.Warning, l);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            // Alternating kinds (no run to fold) and a run of one kind (folded).
+            sink.Write(LogLevel.Warning, lines[i % 4 == 2 ? 2 : 3]);
+            sink.Write(LogLevel.Error, lines[0]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -57,6 +57,38 @@ public class SimulatedAdNetworkTests
         Assert.Equal(mode == AdFillMode.Off ? "initfail" : "init", listener.Events[0]);
     }
 
+    sealed class BannerListener : IBannerListener
+    {
+        public readonly List<string> Events = new();
+        public void OnImpression(string id) => Events.Add("impression");
+        public void OnClicked(string id) => Events.Add("clicked");
+        public void OnLoaded(string id) => Events.Add("loaded");
+        public void OnLoadFailed(string id, int code, string message) => Events.Add("loadfail " + code);
+        public void OnAutoRefreshed(string id) => Events.Add("refreshed");
+        public void OnAutoRefreshFailed(string id, int code, string message) => Events.Add("showfail " + code);
+        public void OnClosed(string id) => Events.Add("closed");
+        public void OnCloseButtonTapped(string id) => Events.Add("closetapped");
+    }
+
+    [Theory]
+    [InlineData(AdFillMode.Fill, true, "loaded,impression,impression")]
+    [InlineData(AdFillMode.Fail, false, "loaded,showfail 5002,showfail 5002")]
+    [InlineData(AdFillMode.NoFill, false, "loadfail 204")]
+    public void The_banner_shows_only_where_shows_succeed(AdFillMode mode, bool visible, string events)
+    {
+        using var runner = new HeadlessRunner();
+        var (network, _) = Network(runner, mode);
+        var banner = new BannerListener();
+        network.SetBannerListener(banner);
+        network.LoadBanner("b", None);
+        network.ShowBanner("b");
+        network.Advance(2.5f);
+        network.HideBanner("b");
+        network.ReshowBanner("b");
+        Assert.Equal(visible, network.BannerVisible);
+        Assert.Equal(events, string.Join(",", banner.Events));
+    }
+
     [Fact]
     public void The_fill_rate_decides_how_many_loads_get_an_advert()
     {

@@ -79,6 +79,9 @@ public class InterfaceUtilitiesTests
         Assert.Equal(paid, game.Wallet.Money);
         cheat.Click();
         Assert.Equal(2 * paid, game.Wallet.Money);
+        // Only in debug mode is the counter a button (it would click and light up for nothing).
+        game.Step();
+        Assert.Equal(debug, cheat.GetComponent<Tolvar.Engine.Interface.Button>() is not null);
     }
 
     [Theory]

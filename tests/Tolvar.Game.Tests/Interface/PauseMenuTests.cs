@@ -89,6 +89,130 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void A_gamepad_s_Start_opens_and_closes_the_menu_as_escape_does_and_leaves_an_upgrade_menu_alone()
+    {
+        using var game = Playing();
+        var menu = PauseMenu.Instance!;
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0f, game.World.Time.timeScale);
+        menu.ShowSettings();
+        game.StepSeconds(1f);
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.False(SettingsPanel.Instance!.IsShown);
+        Assert.True(menu.IsOpen);
+        game.Step();
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+
+        UpgradesMenu.Instance!.Show();
+        game.StepSeconds(1f);
+        game.Runner.Input.Tap(GamepadButton.Start);
+        game.Step();
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_menus_are_worked_with_a_gamepad_alone_and_with_the_arrow_keys()
+    {
+        using var game = Playing();
+        var menu = PauseMenu.Instance!;
+        var keys = menu.menu.GetComponent<MenuNavigator>()!;
+        var pad = game.Runner.Input;
+        void Press(GamepadButton b) { pad.Tap(b); game.Step(2); }
+
+        Press(GamepadButton.Start);
+        Assert.True(menu.IsOpen);
+        // Opened with the pad: the first button is framed, and the press is not taken twice.
+        Assert.Equal(0, keys.Selected);
+        Assert.True(keys.items[0].selected);
+        Press(GamepadButton.DPadDown);
+        Assert.Equal(1, keys.Selected);
+        Assert.False(keys.items[0].selected);
+        Press(GamepadButton.South);
+        var settings = SettingsPanel.Instance!;
+        Assert.True(settings.IsShown);
+        game.StepSeconds(1f);
+        Assert.True(settings.SoundEnabled);
+        // The pause menu's keys wait while the settings show over it.
+        Assert.Equal(1, keys.Selected);
+        Press(GamepadButton.South);
+        Assert.False(settings.SoundEnabled);
+        Press(GamepadButton.South);
+        Assert.True(settings.SoundEnabled);
+        Press(GamepadButton.East);
+        Assert.False(settings.IsShown);
+        game.StepSeconds(1f);
+        Assert.True(menu.IsOpen);
+        Press(GamepadButton.DPadUp);
+        Press(GamepadButton.South);
+        Assert.False(menu.IsOpen);
+
+        // The arrow keys and Enter do the same; up from the first button goes round to the last.
+        pad.Tap(KeyCode.Escape);
+        game.Step(2);
+        Assert.Equal(0, keys.Selected);
+        pad.Tap(KeyCode.UpArrow);
+        game.Step(2);
+        Assert.Equal(keys.items.Length - 1, keys.Selected);
+        for (int i = 0; i < 2; i++) { pad.Tap(KeyCode.UpArrow); game.Step(2); }
+        pad.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.Equal(70, menu.Volume);
+    }
+
+    [Fact]
+    public void A_menu_opened_with_the_mouse_shows_no_focus_frame_until_a_key_is_used()
+    {
+        using var game = Playing();
+        game.Tap(CentreOf("MenuButton"));
+        game.Step(2);
+        var keys = PauseMenu.Instance!.menu.GetComponent<MenuNavigator>()!;
+        Assert.Equal(-1, keys.Selected);
+        Assert.False(keys.frame!.gameObject.activeSelf);
+        game.Runner.Input.Tap(KeyCode.DownArrow);
+        game.Step(2);
+        Assert.Equal(0, keys.Selected);
+        Assert.True(keys.frame.gameObject.activeSelf);
+    }
+
+    static string[] ClipsPlayed()
+    {
+        var played = new List<AudioRequest>();
+        Audio.Requests.Drain(played);
+        return played.Where(r => r.kind == AudioRequestKind.Play).Select(r => r.clipName).ToArray();
+    }
+
+    [Fact]
+    public void Every_button_clicks_through_the_sound_system_and_is_silent_while_sound_is_off()
+    {
+        using var game = Playing();
+        ClipsPlayed();
+        game.Tap(CentreOf("MenuButton"));
+        game.Step(2);
+        Assert.Equal(new[] { "click" }, ClipsPlayed());
+        game.Tap(CentreOf("OpenSettingsButton"));
+        game.StepSeconds(1f);
+        Assert.Equal(new[] { "click" }, ClipsPlayed());
+
+        // The click that switches sound off is silent; the one that switches it on is heard.
+        game.Tap(CentreOf("SoundButton"));
+        game.Step(2);
+        Assert.Empty(ClipsPlayed());
+        game.Tap(CentreOf("VibrationButton"));
+        game.Step(2);
+        Assert.Empty(ClipsPlayed());
+        game.Tap(CentreOf("SoundButton"));
+        game.Step(2);
+        Assert.Equal(new[] { "click" }, ClipsPlayed());
+        Assert.True(SettingsPanel.Instance!.SoundEnabled);
+    }
+
+    [Fact]
     public void Quit_from_the_menu_saves_as_closing_the_window_does()
     {
         using var game = Playing();

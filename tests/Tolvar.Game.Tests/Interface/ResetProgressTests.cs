@@ -65,4 +65,40 @@ public class ResetProgressTests
         Assert.Equal(3, Preferences.GetInt("videoCount"));
         Assert.False(game.World.Application.QuitRequested);
     }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("link out of the folder")]
+    [InlineData("link that leads nowhere")]
+    public void Whatever_stands_at_the_file_s_place_is_taken_away_without_following_a_link(string kind)
+    {
+        using var game = TestGame.Create().StartGameScene();
+        var outside = Path.Combine(Path.GetTempPath(), "m15-reset-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "not the game's");
+        try
+        {
+            File.Delete(game.ProgressPath);
+            switch (kind)
+            {
+                case "folder":
+                    Directory.CreateDirectory(game.ProgressPath);
+                    File.WriteAllText(Path.Combine(game.ProgressPath, "keep.txt"), "mine");
+                    break;
+                case "link out of the folder": File.CreateSymbolicLink(game.ProgressPath, outside); break;
+                default: File.CreateSymbolicLink(game.ProgressPath, outside + ".missing"); break;
+            }
+            Preferences.SetInt("videoCount", 3);
+
+            Assert.True(ResetProgressButton.ResetNow());
+            Assert.False(Directory.Exists(game.ProgressPath) || File.Exists(game.ProgressPath) || new FileInfo(game.ProgressPath).LinkTarget is not null);
+            Assert.False(Preferences.HasKey("videoCount"));
+            // What the link led to is untouched; a folder's contents are kept beside.
+            Assert.Equal("not the game's", File.ReadAllText(outside));
+            if (kind == "folder") Assert.Equal("mine", File.ReadAllText(Path.Combine(game.ProgressPath + ".bad", "keep.txt")));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
 }

@@ -162,6 +162,13 @@ public class OverworldMapTests
         Assert.Equal(3, wanderers.Length);
         Assert.Equal(3, OverworldManager.Instance.CurrentWandererCount);
         Assert.Contains(wanderers, w => w.wander.IsWalking);
+        // Each shows one look, which walks when its wanderer walks and stands when it stands.
+        foreach (var w in wanderers)
+        {
+            Assert.NotNull(w.ShownLook);
+            Assert.True(w.ShownLook!.gameObject.activeSelf);
+            Assert.Equal(w.wander.IsWalking, w.ShownLook.GetBool(Animator.StringToHash("IsWalking")));
+        }
         EngineObject.Destroy(wanderers[0].gameObject);
         game.StepSeconds(10);
         Assert.Equal(3, game.All<OverworldWanderCharacter>().Length);

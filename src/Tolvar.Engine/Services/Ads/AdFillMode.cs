@@ -9,7 +9,7 @@ public enum AdFillMode
     Fill,
     /// Every load fails for want of an advert.
     NoFill,
-    /// Loads succeed but every show fails.
+    /// Loads succeed but every show fails: no full-screen advert plays and the banner never shows.
     Fail,
     /// The network is switched off: it does not initialise and loads nothing.
     Off,

@@ -85,6 +85,7 @@ public sealed partial class SimulatedAdNetwork
         bannerWanted = true;
         bannerHidden = false;
         UpdateBanner();
+        ReportFailingBanner();
     }
 
     public void ReshowBanner(string placementId)
@@ -92,6 +93,17 @@ public sealed partial class SimulatedAdNetwork
         if (!bannerWanted) return;
         bannerHidden = false;
         UpdateBanner();
+        ReportFailingBanner();
+    }
+
+    // A network whose every show fails never puts the banner on screen (so no room is kept for
+    // it); each request to show it is answered with a failure.
+    void ReportFailingBanner()
+    {
+        if (Settings.Mode != AdFillMode.Fail) return;
+        var slot = Find(AdvertKind.Banner, bannerId);
+        if (slot is not null && slot.state == SlotState.Ready)
+            bannerListener?.OnAutoRefreshFailed(bannerId, ShowFailedCode, "the banner could not be shown");
     }
 
     public void HideBanner(string placementId)
@@ -103,7 +115,8 @@ public sealed partial class SimulatedAdNetwork
     void UpdateBanner()
     {
         var slot = Find(AdvertKind.Banner, bannerId);
-        bool show = bannerWanted && !bannerHidden && slot is not null && slot.state == SlotState.Ready;
+        bool show = bannerWanted && !bannerHidden && slot is not null && slot.state == SlotState.Ready
+            && Settings.Mode != AdFillMode.Fail;
         if (show == bannerShown) return;
         bannerShown = show;
         bannerShownFor = 0f;

@@ -152,7 +152,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IWorldSystem, IWorl
         {
             case AdvertKind.RewardedVideo: rewardedListener?.OnLoaded(slot.id); break;
             case AdvertKind.Interstitial: interstitialListener?.OnLoaded(slot.id); break;
-            default: bannerListener?.OnLoaded(slot.id); UpdateBanner(); break;
+            default: bannerListener?.OnLoaded(slot.id); UpdateBanner(); if (bannerWanted && !bannerHidden) ReportFailingBanner(); break;
         }
     }
 

@@ -91,6 +91,7 @@ public sealed partial class AutoPlayer : IInputSource
             return;
         }
         if (MenuVisit.Poll(input, now, this)) return;
+        if (DebugVisit.Poll(input, now, this)) return;
         report.Observe(time.time);
         if (TapSaleButton(input, now)) return;
         input.gamepadConnected = true;

@@ -1,14 +1,19 @@
 using Tolvar.Engine.Interface;
+using Tolvar.System.Progression;
 using Tolvar.UI;
 
 namespace Tolvar.Gameplay;
 
 /// <summary>
 /// The autoplayer's one visit to the pause menu, through the keys and clicks a person uses:
-/// Escape, the volume down and up again, the settings panel with its sound switch off and on
-/// again, close, resume. It checks that the menu opened, that the
-/// volume moved by a step and came back, that the game's clock stood still meanwhile and that
-/// play went on afterwards, and notes it in the report.
+/// Escape, the volume down and up again, the settings panel with its sound and vibration switches
+/// flipped and flipped back, the reset of progress pressed once (it asks for a confirming second
+/// press, which the bot lets run out), close, resume. It checks that the menu opened, that the
+/// volume moved by a step and came back, that the switches followed their buttons, that the reset
+/// asked first and deleted nothing, that the game's clock stood still meanwhile and that play went
+/// on afterwards, and notes it in the report. Only when <see cref="confirmsReset"/> is set (a run
+/// made for it, never a player's own data) does it press the reset a second time: the progress
+/// and the preferences are erased and the game quits.
 /// </summary>
 public sealed class PauseMenuVisit
 {
@@ -16,14 +21,18 @@ public sealed class PauseMenuVisit
     public float at = 20f;
     const float Patience = 3f;
 
-    enum Step { Waiting, Escape, Open, VolumeDown, VolumeUp, Settings, SoundOff, SoundOn, CloseSettings, Resume, Done }
+    enum Step { Waiting, Escape, Open, VolumeDown, VolumeKeys, VolumeUp, Settings, SoundOff, SoundOn, VibrationFlipped, VibrationBack, ResetArmed, ResetConfirmed, CloseSettings, Resume, Done }
+
+    /// Confirms the reset of progress as well (the run ends with the game's quit).
+    public bool confirmsReset;
 
     readonly BotReport report;
     Step step;
     float deadline, frozenAt;
-    int volumeBefore, presses;
+    int volumeBefore, presses, keyPresses;
     const int MaxPresses = 10;
-    bool soundBefore;
+    bool soundBefore, vibrationBefore, upHeld;
+    string resetNote = "";
 
     public PauseMenuVisit(BotReport report) => this.report = report;
 
@@ -66,11 +75,18 @@ public sealed class PauseMenuVisit
                 if (menu is null) return Give("the pause menu went away");
                 if (menu.Volume != Math.Max(0, volumeBefore - PauseMenu.VolumeStep))
                     report.Fail($"the volume read {menu.Volume}% after one step down from {volumeBefore}%");
-                TapButton("VolumeUpButton", bot, input, now);
-                step = Step.VolumeUp;
+                // Back up with the keys, as a player without a mouse would: the arrow keys move
+                // the menu's frame to "+" and Enter presses it.
+                keyPresses = 0;
+                step = Step.VolumeKeys;
                 return true;
+            case Step.VolumeKeys:
+                if (menu is null) return Give("the pause menu went away");
+                return VolumeUpWithKeys(menu, input);
             case Step.VolumeUp:
                 if (menu is null) return Give("the pause menu went away");
+                input.SetKey(KeyCode.Return, false);
+                if (menu.Volume != volumeBefore) report.Fail($"the volume read {menu.Volume}% after a step up with the keys, not {volumeBefore}%");
                 TapButton("OpenSettingsButton", bot, input, now);
                 step = Step.Settings;
                 deadline = now + Patience;
@@ -95,9 +111,30 @@ public sealed class PauseMenuVisit
             case Step.SoundOn:
                 if (SettingsPanel.Instance is not { } again) return Give("the settings panel went away");
                 if (again.SoundEnabled != soundBefore) report.Fail("the sound switch did not come back on its button");
-                TapButton(again.gameObject, "CloseButton", bot, input, now);
-                step = Step.CloseSettings;
+                vibrationBefore = again.VibrationEnabled;
+                TapButton(again.gameObject, "VibrationButton", bot, input, now);
+                step = Step.VibrationFlipped;
+                return true;
+            case Step.VibrationFlipped:
+                if (SettingsPanel.Instance is not { } flipped) return Give("the settings panel went away");
+                if (flipped.VibrationEnabled == vibrationBefore) report.Fail("the vibration switch did not change on its button");
+                if (Haptics.enabled != flipped.VibrationEnabled) report.Fail("the haptics did not follow the vibration switch");
+                TapButton(flipped.gameObject, "VibrationButton", bot, input, now);
+                step = Step.VibrationBack;
+                return true;
+            case Step.VibrationBack:
+                if (SettingsPanel.Instance is not { } back) return Give("the settings panel went away");
+                if (back.VibrationEnabled != vibrationBefore) report.Fail("the vibration switch did not come back on its button");
+                TapButton(back.gameObject, "ResetProgressButton", bot, input, now);
+                step = Step.ResetArmed;
                 deadline = now + Patience;
+                return true;
+            case Step.ResetArmed:
+                return ResetStep(input, now, bot);
+            case Step.ResetConfirmed:
+                // The game quits after the reset; nothing more is done (the run ends).
+                if (World.Current.Application.QuitRequested) return true;
+                if (now > deadline) return Give("the confirmed reset did not quit the game");
                 return true;
             case Step.CloseSettings:
                 if (SettingsPanel.Instance is { IsShown: true })
@@ -116,12 +153,88 @@ public sealed class PauseMenuVisit
                     if (now > deadline) Give("the pause menu did not close on its resume button");
                     return true;
                 }
-                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}%, settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, the clock stood still, resumed");
+                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}% (up with the arrow keys and Enter), settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, vibration {OnOff(vibrationBefore)} -> {OnOff(!vibrationBefore)} -> {OnOff(vibrationBefore)}, {resetNote}, the clock stood still, resumed");
                 step = Step.Done;
                 return false;
             default:
                 return false;
         }
+    }
+
+    // One key press a frame, let go on the next: Up until the frame is on "+", then Enter.
+    bool VolumeUpWithKeys(PauseMenu menu, InputState input)
+    {
+        // The host's keyboard is read into the input every frame, so the bot remembers its own press.
+        if (upHeld)
+        {
+            upHeld = false;
+            input.SetKey(KeyCode.UpArrow, false);
+            return true;
+        }
+        var keys = menu.menu.GetComponent<MenuNavigator>();
+        if (keys is null) return Give("the pause menu cannot be worked with the keys");
+        if (keys.Selected >= 0 && keys.items[keys.Selected].gameObject.name == "VolumeUpButton")
+        {
+            input.SetKey(KeyCode.Return, true);
+            step = Step.VolumeUp;
+            return true;
+        }
+        if (++keyPresses > 12) return Give("the arrow keys did not reach the volume's + button");
+        input.SetKey(KeyCode.UpArrow, true);
+        upHeld = true;
+        return true;
+    }
+
+    // The reset was pressed once: it must ask for a second press and, left alone, stop asking
+    // with nothing deleted. In a run made for it the second press erases the progress and quits.
+    bool ResetStep(InputState input, float now, AutoPlayer bot)
+    {
+        if (SettingsPanel.Instance is not { } panel) return Give("the settings panel went away");
+        var reset = panel.GetComponentInChildren<ResetProgressButton>();
+        if (reset is null) return Give("the settings panel has no reset button");
+        var data = World.Current.Data;
+        if (confirmsReset)
+        {
+            if (!reset.IsArmed)
+            {
+                if (now > deadline) return Give("the reset did not ask for its confirmation");
+                return true;
+            }
+            TapButton(panel.gameObject, "ResetProgressButton", bot, input, now);
+            report.NoteVisit("settings: reset of progress confirmed with a second press; the game quits");
+            step = Step.ResetConfirmed;
+            deadline = now + Patience;
+            return true;
+        }
+        if (resetNote.Length == 0)
+        {
+            if (!reset.IsArmed)
+            {
+                if (now > deadline) return Give("the reset did not ask for its confirmation");
+                return true;
+            }
+            if (reset.confirmation is not { activeSelf: true }) report.Fail("the reset asked for no confirmation on screen");
+            resetNote = "reset pressed once";
+            deadline = now + reset.confirmSeconds + Patience;
+            return true;
+        }
+        if (reset.IsArmed)
+        {
+            if (now > deadline) return Give("the reset's confirmation did not run out");
+            return true;
+        }
+        // The button hides its confirmation on its next frame.
+        if (reset.confirmation is { activeSelf: true })
+        {
+            if (now > deadline) report.Fail("the reset's confirmation stayed on screen after it ran out");
+            else return true;
+        }
+        if (!data.Exists(PlayerProgressManager.FileName)) report.Fail("the progress file went on a single press of the reset");
+        resetNote = "reset pressed once: it asked to confirm, ran out, nothing erased";
+        TapButton(panel.gameObject, "CloseButton", bot, input, now);
+        step = Step.CloseSettings;
+        deadline = now + Patience;
+        return true;
     }
 
     bool Give(string why)
@@ -139,7 +252,8 @@ public sealed class PauseMenuVisit
         return menu is not null && TapButton(menu.menu, name, bot, input, now);
     }
 
-    static bool TapButton(GameObject under, string name, AutoPlayer bot, InputState input, float now)
+    /// Taps the middle of the interface element called <paramref name="name"/> under <paramref name="under"/> (itself included); false when there is none.
+    internal static bool TapButton(GameObject under, string name, AutoPlayer bot, InputState input, float now)
     {
         foreach (var rect in under.GetComponentsInChildren<UIRect>())
         {
