@@ -64,6 +64,11 @@ internal static class UpgradeMenus
 
         var pagesRoot = Place(panel, "Pages", new Vector2(0.5f, 0f), new Vector2(0, 207), new Vector2(740, 374));
         var menu = root.gameObject.AddComponent<T>();
+        // The frame of the row's button chosen with the keys or a gamepad; it moves into that row.
+        var focus = Panel(panel, "Focus", Centre, Vector2.Zero, Vector2.One, new Color(1f, 0.8f, 0.2f), 22);
+        focus.raycastTarget = false;
+        focus.gameObject.SetActive(false);
+        menu.focusFrame = focus.GetComponent<UIRect>();
         menu.background = background;
         menu.menuTransform = panel.transform;
         menu.closeButton = closeButton;

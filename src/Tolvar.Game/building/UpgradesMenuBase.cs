@@ -11,9 +11,9 @@ namespace Tolvar.UI;
 /// Escape) reverses both and lets the player walk again. Execution order: <c>Awake</c> registers
 /// the instance; <c>Start</c> takes the canvas group, remembers the background's alpha and the
 /// panel's scale, collects each page's buttons, selects the first tab and hides the menu;
-/// <c>Update</c>, while open, closes it on Escape.
+/// <c>Update</c>, while open, closes it on Escape and works it with the keys or a gamepad.
 /// </summary>
-public abstract class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu where T : UpgradesMenuBase<T>
+public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu where T : UpgradesMenuBase<T>
 {
     public GameObject[] categoriesViewports = global::System.Array.Empty<GameObject>();
     public Button[] categoriesButtons = global::System.Array.Empty<Button>();
@@ -64,6 +64,7 @@ public abstract class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu where T 
         if (open) return;
         open = true;
         gameObject.SetActive(true);
+        ClearFocus();
         PlayerCharacter.Instance?.Mover?.StopMovement();
         UpdatePricesAvailability();
         SetActiveCategory(categoryIndexSelected);
@@ -178,5 +179,6 @@ public abstract class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu where T 
             UpdateNotificationSigns();
         }
         if (IsInteractable && Input.GetKeyDown(KeyCode.Escape)) Hide();
+        else if (IsInteractable) UpdateKeys();
     }
 }

@@ -227,4 +227,44 @@ public sealed class UpgradeMenuTests
         Assert.True(Button(UpgradeType.Cashier).checkMark!.activeSelf);
         Assert.False(Button(UpgradeType.Assistants, 2).UpgradeIsMaxed);
     }
+
+    [Fact]
+    public void The_keys_and_a_gamepad_change_tabs_frame_a_row_buy_it_and_close_the_menu()
+    {
+        using var game = AdsFixture.Start(AdFillMode.NoFill, tutorialStep: 0);
+        game.Round.StartRound();
+        game.StepSeconds(1f);
+        game.Wallet.AddMoney(5000, 0f);
+        var menu = UpgradesMenu.Instance!;
+        menu.Show();
+        game.StepSeconds(0.5f);
+        var input = game.Runner.Input;
+        Assert.False(menu.focusFrame!.gameObject.activeSelf);
+
+        input.Tap(KeyCode.DownArrow);
+        game.Step(2);
+        Assert.Equal(UpgradeType.Cashier, menu.Focused!.type);
+        Assert.True(menu.focusFrame.gameObject.activeInHierarchy);
+        input.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.True(game.Store.CashierBought);
+        // The cashier's row turned into a check mark: the frame moved on to the next row.
+        Assert.Equal(UpgradeType.Assistants, menu.Focused!.type);
+
+        input.Tap(GamepadButton.DPadRight);
+        game.Step(2);
+        Assert.Equal(1, menu.CategoryIndexSelected);
+        Assert.Equal(UpgradeType.AssistantsSpeed, menu.Focused!.type);
+        input.Tap(GamepadButton.DPadDown);
+        game.Step(2);
+        Assert.Equal(UpgradeType.AssistantsBagsCapacity, menu.Focused!.type);
+        input.Tap(GamepadButton.South);
+        game.Step(2);
+        Assert.Equal(1, game.Store.GetGradeOfUpgradeType(UpgradeType.AssistantsBagsCapacity));
+
+        input.Tap(GamepadButton.East);
+        game.StepSeconds(0.5f);
+        Assert.False(menu.IsOpen);
+        Assert.True(game.Player.Mover.CanMove);
+    }
 }
