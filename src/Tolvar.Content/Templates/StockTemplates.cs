@@ -74,19 +74,7 @@ public static class StockTemplates
     /// The pad beside the machine, outside its reach, that opens its upgrades menu.
     static void MenuPad(Transform machine, StockObject stock)
     {
-        var root = Child(machine, "Menu Pad", new Vector3(-2.4f, 0, -0.2f));
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.45f;
-        trigger.center = new Vector3(0, 0.3f, 0);
-        var tile = MeshRenderer.Add(Child(root, "Tile", new Vector3(0, 0.02f, 0)), MeshKind.Cylinder, new Vector3(1.3f, 0.05f, 1.3f), Cabinet);
-        tile.castShadows = false;
-        var ring = MeshRenderer.Add(Child(root, "Ring", new Vector3(0, 0.05f, 0)), MeshKind.Ring, new Vector3(1.45f, 0.02f, 1.45f), Color.white);
-        ring.innerRatio = 0.88f;
-        ring.castShadows = false;
-        var arrow = MeshRenderer.Add(Child(root, "Arrow", new Vector3(0, 0.07f, 0)), MeshKind.Box, new Vector3(0.2f, 0.02f, 0.6f), Color.white);
-        arrow.castShadows = false;
-        ShopRoom.Sign(root.transform, "Caption", new Vector3(0, 0.5f, -0.2f), "UPGRADE", 0.3f, Color.Hex("#FFFFFF"));
+        var root = UpgradePads.MenuTile(machine, "Menu Pad", new Vector3(-2.4f, 0, -0.2f), Cabinet, "UPGRADE", 0.8f);
         var pad = root.AddComponent<StockMenuTrigger>();
         pad.stockObject = stock;
         pad.delay = 0.5f;

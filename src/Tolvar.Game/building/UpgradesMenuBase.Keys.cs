@@ -10,8 +10,6 @@ namespace Tolvar.UI;
 // so a mouse player never sees it.
 public abstract partial class UpgradesMenuBase<T>
 {
-    const float StickPress = 0.6f, StickRelease = 0.3f;
-
     /// Drawn behind the button chosen with the keys; it moves into that button's row.
     public UIRect? focusFrame;
     public float focusPadding = 6f;
@@ -27,23 +25,15 @@ public abstract partial class UpgradesMenuBase<T>
         if (focused?.ButtonComponent is { } b) b.selected = false;
         focused = null;
         focusFrame?.gameObject.SetActive(false);
-        stickHeld = Math.Abs(Input.gamepadLeftStick.Y) > StickRelease;
+        stickHeld = Math.Abs(Input.gamepadLeftStick.Y) > MenuKeys.StickRelease;
     }
 
     void UpdateKeys()
     {
-        int tab = 0, step = 0;
+        int tab = 0;
         if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) tab = -1;
         if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadRight) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) tab = 1;
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) step = -1;
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown) || Input.GetKeyDown(KeyCode.Tab)) step = 1;
-        float y = Input.gamepadLeftStick.Y;
-        if (!stickHeld && Math.Abs(y) > StickPress)
-        {
-            stickHeld = true;
-            step = y > 0 ? -1 : 1;
-        }
-        else if (stickHeld && Math.Abs(y) < StickRelease) stickHeld = false;
+        int step = MenuKeys.VerticalStep(ref stickHeld);
 
         if (tab != 0 && buttons.Length > 0)
         {
@@ -58,8 +48,7 @@ public abstract partial class UpgradesMenuBase<T>
             Focus(Step(Focused, step));
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.South))
-            Focused?.ButtonComponent?.Click();
+        if (MenuKeys.Confirm) Focused?.ButtonComponent?.Click();
         else if (Input.GetGamepadButtonDown(GamepadButton.East)) Hide();
     }
 
