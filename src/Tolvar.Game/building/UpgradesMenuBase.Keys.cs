@@ -88,12 +88,7 @@ public abstract partial class UpgradesMenuBase<T>
             focusFrame.transform.SetParent(row, false);
             focusFrame.transform.SetAsFirstSibling();
         }
-        focusFrame.anchorMin = rect.anchorMin;
-        focusFrame.anchorMax = rect.anchorMax;
-        focusFrame.pivot = rect.pivot;
-        focusFrame.anchoredPosition = rect.anchoredPosition;
-        focusFrame.sizeDelta = rect.sizeDelta + new Vector2(2f * focusPadding);
-        focusFrame.gameObject.SetActive(true);
+        MenuKeys.PlaceFrame(focusFrame, rect, focusPadding);
     }
 
     void ScrollIntoView(UpgradeButton button)

@@ -1,3 +1,5 @@
+using Tolvar.Engine.Interface;
+
 namespace Tolvar.UI;
 
 /// The keys and gamepad controls shared by the menus worked without a pointer.
@@ -21,6 +23,18 @@ public static class MenuKeys
         }
         else if (stickHeld && Math.Abs(y) < StickRelease) stickHeld = false;
         return step;
+    }
+
+    /// Shows <paramref name="frame"/> behind <paramref name="over"/> (in the same parent), larger by
+    /// <paramref name="padding"/> on every side.
+    public static void PlaceFrame(UIRect frame, UIRect over, float padding)
+    {
+        frame.anchorMin = over.anchorMin;
+        frame.anchorMax = over.anchorMax;
+        frame.pivot = over.pivot;
+        frame.anchoredPosition = over.anchoredPosition;
+        frame.sizeDelta = over.sizeDelta + new Vector2(2f * padding);
+        frame.gameObject.SetActive(true);
     }
 
     /// Enter or the gamepad's lower button went down this frame.

@@ -67,11 +67,6 @@ public sealed class MenuNavigator : Behaviour
         item.selected = true;
         var rect = item.GetComponent<UIRect>();
         if (rect is null) return;
-        frame.anchorMin = rect.anchorMin;
-        frame.anchorMax = rect.anchorMax;
-        frame.pivot = rect.pivot;
-        frame.anchoredPosition = rect.anchoredPosition;
-        frame.sizeDelta = rect.sizeDelta + new Vector2(2f * framePadding);
-        frame.gameObject.SetActive(true);
+        MenuKeys.PlaceFrame(frame, rect, framePadding);
     }
 }
