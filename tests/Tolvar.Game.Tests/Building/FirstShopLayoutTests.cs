@@ -96,12 +96,13 @@ public sealed class FirstShopLayoutTests
             var sphere = b.GetComponent<SphereCollider>()!;
             volumes.Add((b.name, b.transform.TransformPoint(sphere.center), sphere.radius));
         }
-        foreach (var b in EngineObject.FindObjectsOfType<UpgradesShop>()) Add(b);
-        foreach (var b in EngineObject.FindObjectsOfType<RVPaycheck>()) Add(b);
-        foreach (var b in EngineObject.FindObjectsOfType<RVMoney>()) Add(b);
-        foreach (var b in EngineObject.FindObjectsOfType<RewardedAssistantTrigger>()) Add(b);
-        foreach (var b in EngineObject.FindObjectsOfType<StockMenuTrigger>()) Add(b);
-        foreach (var b in EngineObject.FindObjectsOfType<SaleActivator>()) Add(b);
+        // Hidden ones too (a tutorial may hide pads until its step shows them).
+        foreach (var b in EngineObject.FindObjectsOfType<UpgradesShop>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<RVPaycheck>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<RVMoney>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<RewardedAssistantTrigger>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<StockMenuTrigger>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<SaleActivator>(true)) Add(b);
         Assert.True(volumes.Count >= 6, $"only {volumes.Count} pads were found");
 
         var problems = new List<string>();
