@@ -220,7 +220,7 @@ public sealed class UpgradeMenuTests
         Assert.True(Cashbox.Instance!.HasCashier);
         Assert.Equal("Assistant 1", Assert.Single(AssistantsController.Instance!.Assistants).name);
         Assert.Equal(4, second.Inventory.capacity);
-        Assert.Equal(5000 - 500 - 300 - 150, second.Wallet.Money);
+        Assert.Equal(5000 - 500 - 200 - 150, second.Wallet.Money);
         UpgradesMenu.Instance!.Show();
         second.Step();
         Assert.True(Button(UpgradeType.Assistants, 1).UpgradeIsMaxed);

@@ -158,6 +158,7 @@ public sealed partial class BotReport : ILogSink
         {
             nextCustomerCheck = time + CustomerCheckPeriod;
             CheckCustomers(current, time);
+            SampleStocking(current);
         }
     }
 
@@ -289,6 +290,7 @@ public sealed partial class BotReport : ILogSink
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         AppendMoneySources(sb, c);
         sb.Append(c, $"  customers served: {CustomersServed}\n");
+        AppendStocking(sb, c);
         foreach (var v in interfaceVisits) sb.Append("  interface: ").Append(v).Append('\n');
         sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
         AppendStaff(sb, c);
