@@ -26,5 +26,9 @@ public sealed class BotUpgradeTests
         Assert.Equal(report.RewardedVideosSeen - playing, report.RewardedVideosWatched);
         Assert.True(report.Purchases.Any(p => p.type == Tolvar.Enums.UpgradeType.StockMaxMoney), report.Summary());
         Assert.Contains("upgrades bought:", report.Summary());
+        // The first shop is built out within the run: how well its racks stay stocked is reported.
+        var (level, seconds, emptyShare, _) = Assert.Single(report.Stocking);
+        Assert.Equal(0, level);
+        Assert.True(seconds > 100 && emptyShare < 0.6, report.Summary());
     }
 }
