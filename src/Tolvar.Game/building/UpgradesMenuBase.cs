@@ -35,6 +35,11 @@ public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu 
     /// Shown and not closing (interactable once its pop-out ends).
     public bool IsOpen => open;
 
+    /// Open, or closed during this frame (by the Escape that others must then leave alone).
+    public bool IsOpenOrJustClosed => open || closedFrame == Time.frameCount;
+
+    int closedFrame = -1;
+
     public bool IsInteractable => open && canvasGroup is not null && canvasGroup.interactable;
 
     public int CategoryIndexSelected => categoryIndexSelected;
@@ -92,6 +97,7 @@ public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu 
     {
         if (!open) return;
         open = false;
+        closedFrame = Time.frameCount;
         OnHide();
         if (canvasGroup is not null) canvasGroup.interactable = false;
         PlayerCharacter.Instance?.Mover?.TryToEnableMovement();

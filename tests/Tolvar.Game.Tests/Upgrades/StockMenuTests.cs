@@ -76,6 +76,8 @@ public sealed class StockMenuTests
         first.Runner.Input.Tap(KeyCode.Escape);
         first.StepSeconds(0.5f);
         Assert.False(menu.IsOpen);
+        // The Escape that closed the menu does not also pause the game.
+        Assert.False(EngineObject.FindObjectOfType<PauseMenu>()!.IsOpen);
         Assert.False(machine.MenuIsOpen);
         Assert.True(first.Player.Mover.CanMove);
         // Standing on the pad still opens nothing more during this visit.
