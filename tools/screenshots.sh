@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Renders the fixed set of seeded views (loading, first view, busy shop, full shop, area opening)
+# Renders the fixed set of seeded views (loading, first view, busy shop, full shop, area opening,
+# shops 2 and 3, the map, the player carrying bags)
 # to PNG files, through the game's own renderer in a window: under xvfb-run when there is no display.
 #   tools/screenshots.sh OUTDIR [--width W] [--height H] [--views loading,first-view,...]
 set -euo pipefail

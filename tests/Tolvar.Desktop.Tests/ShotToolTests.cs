@@ -34,7 +34,7 @@ public class ShotToolTests
         var folder = Path.Combine(Path.GetTempPath(), "tolvar-shots-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (exitCode, output) = WindowRun.Dotnet(ToolDll(), folder);
+            var (exitCode, output) = WindowRun.Dotnet(ToolDll(), folder, "--views", string.Join(',', Views));
             Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
 
             var samples = new Dictionary<string, uint[]>();

@@ -92,6 +92,34 @@ public sealed class HeapPopUpAndLabelTests
         Assert.Empty(game.All<MoneyCollectPopUp>());
     }
 
+    [Fact]
+    public void Pop_ups_showing_at_one_place_stack_without_covering_each_other_and_the_oldest_stays()
+    {
+        using var game = TestGame.Create(frameLength: 0.05f).StartGameScene();
+        Vector2 Own(MoneyCollectPopUp p) => Tolvar.UI.CanvasPositioningExtensions.WorldToCanvasPosition(Tolvar.UI.UIProvider.Instance!.MainCanvas, Camera.main, new Vector3(1, p.yOffset, 1));
+        // The camera settles first, so a pop-up's own place stays put.
+        game.StepSeconds(4f);
+        var first = MoneyCollectPopUp.Spawn(new Vector3(1, 0, 1), 3_000)!;
+        game.Step();
+        var second = MoneyCollectPopUp.Spawn(new Vector3(1, 0, 1), 8_000)!;
+        var third = MoneyCollectPopUp.Spawn(new Vector3(1.2f, 0, 1), 50)!;
+        game.StepSeconds(0.5f);
+        Assert.Equal(Own(first), first.PlacedAt);
+        var all = new[] { first, second, third };
+        for (int i = 0; i < all.Length; i++)
+            for (int j = i + 1; j < all.Length; j++)
+            {
+                var d = all[i].PlacedAt - all[j].PlacedAt;
+                Assert.True(MathF.Abs(d.X) >= MoneyCollectPopUp.Room.X || MathF.Abs(d.Y) >= MoneyCollectPopUp.Room.Y, $"pop-ups {i} and {j} overlap: {d}");
+            }
+        Assert.True(second.PlacedAt.Y > first.PlacedAt.Y);
+        // Once the older ones end, a pop-up goes back to its own place.
+        game.StepSeconds(MoneyCollectPopUp.LifeTime);
+        var fourth = MoneyCollectPopUp.Spawn(new Vector3(1, 0, 1), 10)!;
+        game.Step();
+        Assert.Equal(Own(fourth), fourth.PlacedAt);
+    }
+
     static CostLabel Label(string shown)
     {
         var go = new GameObject("Cost");

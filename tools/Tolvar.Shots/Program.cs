@@ -69,6 +69,12 @@ public static class Program
         var data = Path.Combine(Path.GetTempPath(), "tolvar-shots-" + Guid.NewGuid().ToString("N"));
         try
         {
+            int level = ShotViews.LevelOf(view);
+            if (level > 0)
+            {
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"Progress_Level\": {\"int\": " + level + "}}");
+            }
             using var runner = new HeadlessRunner(new HeadlessOptions { Seed = 17, DataFolder = data, FrameLength = 1f / 60f });
             var world = runner.World;
             world.Screen.width = Raylib.GetScreenWidth();
@@ -84,6 +90,7 @@ public static class Program
             SoftwareDefaults.Apply(world, new DesktopOptions());
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
+            renderer.AddOverlay(new AdvertOverlay(text));
             bool saved = false;
             // Frames first until the renderer has merged what stands still and filled its shadows.
             const int frames = StaticBatches.StableFrames + 5;

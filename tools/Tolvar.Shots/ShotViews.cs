@@ -9,11 +9,23 @@ namespace Tolvar.Shots;
 /// The fixed views, each set up on a fresh seeded world over an empty data folder and stepped on
 /// a manual clock, so the same build draws the same pictures: the loading screen mid-way, the
 /// shop right after the play button (the privacy policy agreed to), a busy shop (four racks, the autoplayer serving customers),
-/// the full shop (every pad built) and the moment the first new area opens.
+/// the full shop (every pad built), the moment the first new area opens, the second and third
+/// shops with their first racks and area built and every rack full, the city map, and the player
+/// holding bags with its back to the camera.
 /// </summary>
 public static class ShotViews
 {
-    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening" };
+    public static readonly string[] Names = { "loading", "first-view", "busy-shop", "full-shop", "area-opening", "shop-2", "shop-3", "map", "carrying" };
+
+    /// The saved level a view starts in: the second and third shops and the city map are entered
+    /// from a save that points at them.
+    public static int LevelOf(string name) => name switch
+    {
+        "shop-2" => 1,
+        "shop-3" => 2,
+        "map" => 3,
+        _ => 0,
+    };
 
     /// Prepares <paramref name="name"/> on the runner's world; false for an unknown name.
     public static bool Prepare(string name, HeadlessRunner runner)
@@ -42,6 +54,29 @@ public static class ShotViews
                 // A built-out shop would be left through its door for the map.
                 Play(runner, 45f, staysInLevel: true);
                 return true;
+            case "shop-2":
+            case "shop-3":
+                StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4", "Area 1 Pad");
+                Play(runner, name == "shop-2" ? 40f : 25f, staysInLevel: true);
+                // Every rack full, as after a sale, so the shop's goods show.
+                foreach (var rack in EngineObject.FindObjectsOfType<Rack>()) rack.InstantReplenish();
+                runner.StepSeconds(1.2f);
+                return true;
+            case "carrying":
+                // The player stands with bags in hand, its back to the camera: they must still show.
+                StartShop(runner, "Rack 1", "Rack 2");
+                var carrier = Tolvar.Gameplay.Player.PlayerCharacter.Instance!;
+                for (int i = 0; i < 4; i++) carrier.Inventory!.AddItem();
+                carrier.transform.rotation = Quaternion.Identity;
+                runner.StepSeconds(0.6f);
+                return true;
+            case "map":
+                StartShop(runner);
+                // A few steps out on the street from the first building's door.
+                var player = Tolvar.Gameplay.Player.PlayerCharacter.Instance!;
+                player.transform.position += new Vector3(0, 0, -5f);
+                runner.StepSeconds(3f);
+                return true;
             case "area-opening":
                 StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4");
                 Play(runner, 20f);
@@ -55,10 +90,21 @@ public static class ShotViews
     /// The game scene with the given pads built by an earlier run, the round started.
     static void StartShop(HeadlessRunner runner, params string[] built)
     {
+        // The loading scene starts the services: the ad network shows its banner; full-screen
+        // adverts are switched off, as they would cover the view.
+        SDKInit.openVideo = false;
+        SDKInit.openInterstitial = false;
+        runner.World.Scenes.LoadScene(0);
+        runner.StepUntil(() => EngineObject.FindObjectOfType<LoadingScreen>() is { LoadComplete: true }, 10f, "the play button");
+        EngineObject.FindObjectOfType<LoadingScreen>()!.playButton.GetComponent<Button>()!.Click();
+        runner.StepUntil(() => GameState.Instance is not null, 10f, "the game scene");
         runner.World.Scenes.LoadSceneNow(1);
         PlayerProgressManager.Instance!.ReplaceBuiltObjectsArray(built);
         runner.Step();
         GameState.Instance!.StartRound();
+        // The banner along the bottom, as after the play button.
+        AdNetworkSDK.LoadBannerAd();
+        AdNetworkSDK.ShowBannerAD();
         runner.Step();
     }
 

@@ -46,6 +46,9 @@ public static class GameScene
         canvas.gameObject.AddComponent<InputStickProvider>().movementStick = stick;
 
         var money = Counter(canvas, "MoneyCounter", -120, new Color(0.2f, 0.65f, 0.3f), new Color(0.55f, 0.9f, 0.45f), out var moneyText, out var moneyTarget);
+        var dollar = Label(moneyTarget, "Dollar", new Vector2(0.5f, 0.5f), new Vector2(0, 1), new Vector2(40, 40), "$", 30);
+        dollar.bold = true;
+        dollar.color = new Color(0.1f, 0.4f, 0.15f);
         var moneyCounter = money.AddComponent<MoneyCounter>();
         // Testers (in debug mode) tap the counter five times for money.
         money.AddComponent<Button>().targetGraphic = money.GetComponent<Image>();
@@ -54,6 +57,9 @@ public static class GameScene
         moneyCounter.moneyTarget = moneyTarget;
 
         var gold = Counter(canvas, "GoldbarsCounter", 120, new Color(0.8f, 0.58f, 0.12f), new Color(1f, 0.85f, 0.3f), out var goldText, out var goldTarget);
+        // A gold bar lying in the icon, its top face lit.
+        Panel(goldTarget, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, -3), new Vector2(30, 16), new Color(0.72f, 0.5f, 0.08f), 4).raycastTarget = false;
+        Panel(goldTarget, "Bar Top", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(22, 6), new Color(1f, 0.95f, 0.6f), 3).raycastTarget = false;
         var goldCounter = gold.AddComponent<GoldbarsCounter>();
         goldCounter.goldbarsText = goldText;
         goldCounter.goldbarsTarget = goldTarget;
@@ -87,6 +93,8 @@ public static class GameScene
         target = icon.rectTransform;
         text = Label(panel, "Text", new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(150, 50), "0", 34);
         text.bold = true;
+        // World labels keep clear of the counters.
+        panel.gameObject.AddComponent<LabelShield>();
         return panel.gameObject;
     }
 }

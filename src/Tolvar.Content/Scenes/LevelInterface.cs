@@ -19,6 +19,7 @@ internal static class LevelInterface
         var viewer = panel.gameObject.AddComponent<LevelNumberViewer>();
         viewer.levelNumber = text;
         viewer.prefix = "SHOP ";
+        panel.gameObject.AddComponent<LabelShield>();
 
         var meta = Panel(canvas, "MetaPanel", TopLeft, new Vector2(150, -112), new Vector2(270, 56), new Color(0.16f, 0.2f, 0.3f, 0.88f), 28);
         var badge = Panel(meta, "LevelBadge", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(46, 46), new Color(1f, 0.82f, 0.3f), 23);
@@ -34,6 +35,7 @@ internal static class LevelInterface
         xp.richText = true;
         var manager = meta.gameObject.AddComponent<CanvasMetaManager>();
         manager.metaPanel = meta.gameObject;
+        meta.gameObject.AddComponent<LabelShield>();
         manager.levelText = level;
         manager.xpText = xp;
         manager.xpFiller = fill;

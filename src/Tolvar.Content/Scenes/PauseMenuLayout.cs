@@ -15,6 +15,7 @@ internal static class PauseMenuLayout
     {
         // Top right, beside the settings button (the level display has the top left).
         var open = LabelledButton(corner, "MenuButton", new Vector2(1f, 1f), new Vector2(-250, -48), new Vector2(130, 56), Grey, "Menu", 28, out _);
+        open.gameObject.AddComponent<LabelShield>();
 
         var root = Place(canvas, "PauseMenu", Centre, Vector2.Zero, Vector2.Zero);
         root.Stretch();

@@ -12,9 +12,14 @@ internal static class SettingsPanelLayout
     static readonly Color Cream = new(0.98f, 0.96f, 0.9f), Ink = new(0.2f, 0.2f, 0.25f);
 
     /// The button in the corner; made before the pause menu, which then lies over it.
-    public static Button OpenButton(Component corner) =>
-        LabelledButton(corner, "SettingsButton", new Vector2(1f, 1f), new Vector2(-90, -48), new Vector2(150, 56),
+    public static Button OpenButton(Component corner)
+    {
+        var button = LabelledButton(corner, "SettingsButton", new Vector2(1f, 1f), new Vector2(-90, -48), new Vector2(150, 56),
             new Color(0.3f, 0.45f, 0.7f), "Settings", 28, out _);
+        // World labels keep clear of the corner buttons.
+        button.gameObject.AddComponent<LabelShield>();
+        return button;
+    }
 
     public static SettingsPanel Build(Canvas canvas, Button open)
     {

@@ -17,7 +17,7 @@ public static class BuildingTemplates
     /// A pad named <paramref name="name"/> at <paramref name="at"/> under <paramref name="parent"/>
     /// that shows <paramref name="buildObject"/> once <paramref name="cost"/> (an editor price,
     /// scaled by the level) is paid.
-    public static BuildableObject Pad(Transform parent, string name, Vector3 at, long cost, GameObject buildObject, Color? color = null, string? caption = null)
+    public static BuildableObject Pad(Transform parent, string name, Vector3 at, long cost, GameObject buildObject, Color? color = null, string? caption = null, PadIcon icon = PadIcon.Coin)
     {
         var root = new GameObject(name) { layer = ContentPack.InteractiveLayer };
         root.transform.SetParent(parent, false);
@@ -38,13 +38,14 @@ public static class BuildingTemplates
         border.castShadows = false;
         var coin = MeshRenderer.Add(Child(cube, "Coin", new Vector3(0, 0.06f, 0)), MeshKind.Cylinder, new Vector3(0.55f, 0.03f, 0.55f), Color.Hex("#3BB273"));
         coin.castShadows = false;
-        // A gold coin stands on the pad and turns, so a pad reads as "pay here" from afar.
-        var spinner = Child(cube, "Spinner", new Vector3(0, 0.32f, 0.15f));
-        spinner.AddComponent<Tolvar.Utilities.Rotate>().eulerAngles = new Vector3(0, 120f, 0);
-        var standing = Child(spinner, "Gold Coin", Vector3.Zero);
-        standing.transform.localEulerAngles = new Vector3(90f, 0, 0);
-        var gold = MeshRenderer.Add(standing, MeshKind.Cylinder, new Vector3(0.42f, 0.06f, 0.42f), Color.Hex("#F6C445"));
-        gold.castShadows = false;
+        // A small model of what the pad builds turns over it, so a pad reads from afar.
+        var spinner = Child(cube, "Spinner", new Vector3(0, 0.5f, 0.15f));
+        // A coin spins; a model swings to and fro, so it is never seen edge-on.
+        if (icon == PadIcon.Coin) spinner.AddComponent<Tolvar.Utilities.Rotate>().eulerAngles = new Vector3(0, 120f, 0);
+        else spinner.AddComponent<Tolvar.Utilities.Swing>();
+        var shown = Child(spinner, "Icon", Vector3.Zero);
+        shown.transform.localScale = new Vector3(icon == PadIcon.Coin ? 1f : 1.4f);
+        PadIcons.Build(shown, icon);
         if (caption is not null)
         {
             // Stands at the pad's front edge and leans back towards the camera.
@@ -63,6 +64,7 @@ public static class BuildingTemplates
         // Under the price cube, so the label goes away with it when the pad is built.
         var label = StoreTemplates.AddCostLabel(Child(cube, "Cost Label", new Vector3(0, 1.48f, 0)), 0.62f);
         label.costText.outlineWidth = 0.06f;
+        label.costText.icon = LabelIcon.Coin;
         label.playerDetectRange = 1.6f;
         label.zoomScale = 1.3f;
 

@@ -71,6 +71,7 @@ public static class CashboxTemplates
 
         var label = StoreTemplates.AddCostLabel(Child(root, "Money Label", new Vector3(1.75f, 1.9f, 0)), 0.45f);
         label.costText.color = Color.Hex("#B8F28B");
+        label.costText.icon = LabelIcon.Coin;
         label.scale = false;
 
         var queue = Child(root, "Queue", Vector3.Zero);

@@ -57,6 +57,8 @@ public static class MoneyTemplates
         text.bold = true;
         text.color = Color.Hex("#FFF3A0");
         var popUp = root.AddComponent<MoneyCollectPopUp>();
+        // World labels (the cash pile's count under it) keep clear of the pop-up while it shows.
+        anchor.gameObject.AddComponent<LabelShield>();
         popUp.yOffset = 1.6f;
         popUp.moneyText = text;
         popUp.anchor = anchor.transform;

@@ -63,9 +63,9 @@ public static class Overworld
         var flowers = FlowerBed(r, new Vector3(BuildingX[0] + 6.2f, 0, 4.2f));
         var bench = Bench(r, new Vector3(BuildingX[1] + 6.2f, 0, 4.2f));
         Building(b, "Building 1", new Vector3(BuildingX[0], 0, BuildingZ), LevelIndex.FirstShop, first.Sign, first.Wall, Color.Hex("#C8553D"),
-            new List<MaterialData>(), 0, Decoration(r, "Flower Bed", new Vector3(BuildingX[0] + 6.2f, 0, 2.6f), 0, flowers, "FLOWERS"));
+            new List<MaterialData>(), 0, Decoration(r, "Flower Bed", new Vector3(BuildingX[0] + 6.2f, 0, 2.6f), 0, flowers, "FLOWERS", PadIcon.Flowers));
         Building(b, "Building 2", new Vector3(BuildingX[1], 0, BuildingZ), LevelIndex.SecondShop, ShopTables.SecondShop.Sign, ShopTables.SecondShop.Wall, Color.Hex("#2A6041"),
-            ShopColours.Second(), 0, Decoration(r, "Bench", new Vector3(BuildingX[1] + 6.2f, 0, 2.6f), BenchCost, bench, "BENCH"));
+            ShopColours.Second(), 0, Decoration(r, "Bench", new Vector3(BuildingX[1] + 6.2f, 0, 2.6f), BenchCost, bench, "BENCH", PadIcon.Bench));
         Building(b, "Building 3", new Vector3(BuildingX[2], 0, BuildingZ), LevelIndex.ThirdShop, ShopTables.ThirdShop.Sign, ShopTables.ThirdShop.Wall, Color.Hex("#264653"),
             ShopColours.Third(), ThirdShopGateCost);
 

@@ -83,7 +83,7 @@ public static class OverworldPieces
             var barrierSolid = barrier.AddComponent<BoxCollider>();
             barrierSolid.size = new Vector3(4f, 1.2f, 0.3f);
             barrierSolid.center = new Vector3(0, 0.6f, 0);
-            var gate = BuildingTemplates.Pad(b, "Gate", new Vector3(0, 0, -FrontDepth - 2.6f), gateCost, entrance, BuildingTemplates.DoorPadColor, "OPEN SHOP");
+            var gate = BuildingTemplates.Pad(b, "Gate", new Vector3(0, 0, -FrontDepth - 2.6f), gateCost, entrance, BuildingTemplates.DoorPadColor, "OPEN SHOP", PadIcon.Door);
             gate.isConnectedToLevel = false;
             gate.disableObjects = true;
             gate.objectsToDisable = new GameObject?[] { barrier };
@@ -100,8 +100,8 @@ public static class OverworldPieces
 
     /// A global buildable thing of a building: a pad at <paramref name="at"/> (in the map) that
     /// shows <paramref name="shown"/>; with cost 0 it stands there from the start.
-    public static BuildableObject Decoration(Transform parent, string name, Vector3 at, long cost, GameObject shown, string caption) =>
-        BuildingTemplates.Pad(parent, name, at, cost, shown, BuildingTemplates.PadColor, caption);
+    public static BuildableObject Decoration(Transform parent, string name, Vector3 at, long cost, GameObject shown, string caption, PadIcon icon = PadIcon.Coin) =>
+        BuildingTemplates.Pad(parent, name, at, cost, shown, BuildingTemplates.PadColor, caption, icon);
 
     public static GameObject Tree(Transform parent, string name, Vector3 at, float size)
     {

@@ -35,6 +35,7 @@ public static class PlayerCharacterTemplate
         figure.shirtColor = Color.Hex("#E4572E");
         figure.pantsColor = Color.Hex("#29335C");
         figure.height = 1.7f;
+        figure.labelsSeeThrough = true;
 
         var animator = root.AddComponent<PlayerAnimator>();
         animator.speedForDefaultWalkRate = 3.5f;
@@ -72,7 +73,7 @@ public static class PlayerCharacterTemplate
             {
                 0 => new Vector3(0.32f, 0.72f, 0.28f),
                 1 => new Vector3(-0.32f, 0.72f, 0.28f),
-                _ => new Vector3(0f, 0.86f + (i - 2) * 0.27f, 0.45f),
+                _ => new Vector3(0f, 0.98f + (i - 2) * 0.27f, 0.56f),
             };
             var bag = Part(hands, "Bag " + (i + 1), at);
             MeshRenderer.Add(bag, MeshKind.RoundedBox, new Vector3(0.34f, 0.26f, 0.22f), Color.Hex("#F4D35E")).cornerRadius = 0.05f;

@@ -9,13 +9,13 @@ public static class ShopPieces
 {
     /// A hidden rack and the pad that builds it, at the rack's place or, where the player would
     /// stand there to serve other things, at <paramref name="padAt"/> beside it.
-    public static void RackPad(Transform parent, string name, Vector3 at, int goods, long cost, Vector3? padAt = null)
+    public static void RackPad(Transform parent, string name, Vector3 at, int goods, long cost, Vector3? padAt = null, ItemShape? shape = null)
     {
-        var rack = RackTemplates.Place(parent, name + " Shelves", at, goods: goods);
+        var rack = RackTemplates.Place(parent, name + " Shelves", at, goods: goods, shape: shape);
         // A rack that appears on the player lets the player walk out of it.
         (rack.transform.Find("Model/Shelf")?.gameObject ?? rack.gameObject).AddComponent<BuildableObjectCollider>();
         rack.gameObject.SetActive(false);
-        BuildingTemplates.Pad(parent, name, padAt ?? at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK");
+        BuildingTemplates.Pad(parent, name, padAt ?? at + new Vector3(0, 0, -0.2f), cost, rack.gameObject, caption: "RACK", icon: PadIcon.Rack);
     }
 
     /// A lit door frame whose switch leads to <paramref name="levelIndex"/>; the player walks into

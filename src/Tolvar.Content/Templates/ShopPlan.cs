@@ -30,6 +30,8 @@ public sealed record ShopPlan
     public required Vector3 Storage { get; init; }
     public required Vector3 Cashbox { get; init; }
     public required RackSpot[] Racks { get; init; }
+    /// The shape of each kind of goods (by the racks' goods index), so the shop's goods read at a glance.
+    public ItemShape[] GoodsShapes { get; init; } = ItemShapes.General;
     public AreaPlan[] Areas { get; init; } = global::System.Array.Empty<AreaPlan>();
     public ExitPlan? Exit { get; init; }
     /// Editor amount of the heap by the door (0: none) and how many bundles it shows.

@@ -11,6 +11,7 @@ public static class ShopTables
     public static readonly ShopPlan SecondShop = new()
     {
         Sign = "GREEN GROCER",
+        GoodsShapes = ItemShapes.Greengrocery,
         BundleValue = 50,
         Upgrades = "Settings/LevelUpgrades/Level 2",
         Bags = new Color(0.62f, 0.85f, 0.45f),
@@ -49,6 +50,7 @@ public static class ShopTables
     public static readonly ShopPlan ThirdShop = new()
     {
         Sign = "MEGA MART",
+        GoodsShapes = ItemShapes.Supermarket,
         BundleValue = 500,
         Upgrades = "Settings/LevelUpgrades/Level 3",
         Bags = new Color(0.55f, 0.75f, 0.95f),

@@ -19,7 +19,7 @@ public static class StockTemplates
         var stock = Build(root);
         (root.transform.Find("Cabinet")?.gameObject ?? root).AddComponent<BuildableObjectCollider>();
         root.SetActive(false);
-        BuildingTemplates.Pad(parent, name + " Pad", at, cost, root, caption: "MONEY MAKER");
+        BuildingTemplates.Pad(parent, name + " Pad", at, cost, root, caption: "MONEY MAKER", icon: PadIcon.Machine);
         return stock;
     }
 

@@ -78,7 +78,7 @@ public static class TableShop
         CashboxTemplates.Place(s, "Cashbox", p.Cashbox);
         StoreTemplates.BuildFloorCircle(Child(s, "Cashbox Circle", p.Cashbox + new Vector3(0, 0.01f, 1.45f)), true);
         Sign(s, "Cashbox Sign", p.Cashbox + new Vector3(0, 1.9f, -0.6f), "CASHBOX", 0.45f, Color.Hex("#FFFFFF"));
-        PlaceRacks(s, Vector3.Zero, p.Racks);
+        PlaceRacks(s, Vector3.Zero, p.Racks, p.GoodsShapes);
 
         var previews = new (Vector3 at, Vector3 lookAt)[p.Areas.Length];
         var areas = new GameObject[p.Areas.Length];
@@ -92,7 +92,7 @@ public static class TableShop
             var (partition, locked) = Partition(environment, p, plan, x0, z0, x1, z1);
             var area = Area(s, p, plan, centre, x0, z0, x1, z1, i);
             var padParent = plan.PadInPreviousArea ? previous : s;
-            var pad = BuildingTemplates.Pad(padParent, plan.Name + " Pad", new Vector3(plan.PadX, 0, plan.PadZ) - padParent.position, plan.PadCost, area, BuildingTemplates.AreaPadColor, "NEW AREA");
+            var pad = BuildingTemplates.Pad(padParent, plan.Name + " Pad", new Vector3(plan.PadX, 0, plan.PadZ) - padParent.position, plan.PadCost, area, BuildingTemplates.AreaPadColor, "NEW AREA", PadIcon.Area);
             pad.disableObjects = true;
             pad.objectsToDisable = new GameObject?[] { partition, locked };
             previews[i] = (new Vector3(centre.X, 13, z0 - 10), centre);
@@ -196,7 +196,7 @@ public static class TableShop
                 WallZ(a, "Right Wall", hx, -hz, hz, FullWall, p.Wall);
                 break;
         }
-        PlaceRacks(a, centre, plan.Racks);
+        PlaceRacks(a, centre, plan.Racks, p.GoodsShapes);
         area.AddComponent<AreaFloor>().floor = Engine.Physics.Bounds.FromMinMax(new Vector3(x0 - 0.5f, 0, z0 - 0.5f), new Vector3(x1 + 0.5f, 0, z1 + 0.5f));
         if (p.Exit is { ShortcutZ: not null } e && e.ShortcutArea == index) area.AddComponent<ShorterProgressionUnlockableArea>();
         else area.AddComponent<UnlockableArea>();
@@ -211,13 +211,13 @@ public static class TableShop
         var back = areas[exit.Area].transform;
         float backZ = Extent(p, p.Areas[exit.Area]).z1;
         var door = LevelDoor(back, "Next Shop Door", new Vector3(exit.X, 0, backZ) - back.position, 0f, exit.LevelIndex, exit.Caption, hidden: true);
-        BuildingTemplates.Pad(back, "Next Shop Door Pad", new Vector3(exit.X, 0, backZ - 1.8f) - back.position, exit.Cost, door, BuildingTemplates.DoorPadColor, exit.Caption);
+        BuildingTemplates.Pad(back, "Next Shop Door Pad", new Vector3(exit.X, 0, backZ - 1.8f) - back.position, exit.Cost, door, BuildingTemplates.DoorPadColor, exit.Caption, PadIcon.Door);
         if (exit.ShortcutZ is not { } z) return;
 
         var a = areas[exit.ShortcutArea].transform;
         float rightX = Extent(p, p.Areas[exit.ShortcutArea]).x1, leftX = Extent(p, p.Areas[exit.ShortcutArea]).x0;
         var shortcut = LevelDoor(a, "Shortcut Door", new Vector3(rightX, 0, z) - a.position, 90f, exit.LevelIndex, "CITY MAP", hidden: true);
-        var shortcutPad = BuildingTemplates.Pad(a, "Shortcut Door Pad", new Vector3(rightX - 1.6f, 0, z) - a.position, exit.ShortcutCost, shortcut, BuildingTemplates.DoorPadColor, exit.Caption);
+        var shortcutPad = BuildingTemplates.Pad(a, "Shortcut Door Pad", new Vector3(rightX - 1.6f, 0, z) - a.position, exit.ShortcutCost, shortcut, BuildingTemplates.DoorPadColor, exit.Caption, PadIcon.Door);
         shortcutPad.gameObject.SetActive(false);
         var line = Child(a, "Shortcut Line", Vector3.Zero);
         for (int i = 0; i < 5; i++) Stripe(line.transform, "Dash " + (i + 1), new Vector3(leftX + 0.7f + i * 1.1f, 0.01f, z) - a.position, new Vector3(0.6f, 0.01f, 0.18f), Color.Hex("#118AB2"));
@@ -237,14 +237,15 @@ public static class TableShop
         route.AddComponent<DashLineLevelSplitter>();
     }
 
-    static void PlaceRacks(Transform parent, Vector3 origin, RackSpot[] racks)
+    static void PlaceRacks(Transform parent, Vector3 origin, RackSpot[] racks, ItemShape[] shapes)
     {
         foreach (var rack in racks)
         {
             var at = new Vector3(rack.X, 0, rack.Z) - origin;
             Vector3? padAt = rack.PadX is { } px && rack.PadZ is { } pz ? new Vector3(px, 0, pz) - origin : null;
-            if (rack.Cost > 0) RackPad(parent, rack.Name, at, rack.Goods, rack.Cost, padAt);
-            else RackTemplates.Place(parent, rack.Name, at, goods: rack.Goods);
+            var shape = ItemShapes.Of(shapes, rack.Goods);
+            if (rack.Cost > 0) RackPad(parent, rack.Name, at, rack.Goods, rack.Cost, padAt, shape);
+            else RackTemplates.Place(parent, rack.Name, at, goods: rack.Goods, shape: shape);
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class FrameRenderer : IDisposable
             Raylib.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else Scene.Draw(scene, view, quality);
-        Labels.Draw(scene, view);
+        Labels.Draw(world, scene, view);
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw(world, view);
     }
 

@@ -31,6 +31,9 @@ public sealed class CharacterFigure : Behaviour
     /// Standing height in local units.
     public float height = 1.6f;
 
+    /// World labels over this figure are drawn see-through, so they never hide it (the player).
+    public bool labelsSeeThrough;
+
     /// Bags held in the hands (shown up to a handful, stacked).
     public int bagsCount;
     public Color bagColor = Color.Hex("#F4D35E");

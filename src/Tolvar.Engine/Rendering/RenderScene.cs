@@ -2,7 +2,7 @@ namespace Tolvar.Engine;
 
 /// <summary>
 /// The world's list of things to draw: every enabled mesh renderer, world text, character figure
-/// and particle burst on an active object. Components join and leave as they are enabled and
+/// particle burst and label shield on an active object. Components join and leave as they are enabled and
 /// disabled, so the presentation walks short arrays each frame instead of searching the world.
 /// </summary>
 public sealed class RenderScene : IWorldSystem
@@ -11,6 +11,7 @@ public sealed class RenderScene : IWorldSystem
     readonly SlotList<WorldText> texts = new(static r => r.renderSlot, static (r, s) => r.renderSlot = s);
     readonly SlotList<CharacterFigure> figures = new(static r => r.renderSlot, static (r, s) => r.renderSlot = s);
     readonly SlotList<ParticleBurst> bursts = new(static r => r.renderSlot, static (r, s) => r.renderSlot = s);
+    readonly SlotList<LabelShield> shields = new(static r => r.renderSlot, static (r, s) => r.renderSlot = s);
 
     public int Order => 1000;
 
@@ -30,6 +31,7 @@ public sealed class RenderScene : IWorldSystem
     public ReadOnlySpan<WorldText> Texts => texts.Items;
     public ReadOnlySpan<CharacterFigure> Figures => figures.Items;
     public ReadOnlySpan<ParticleBurst> Bursts => bursts.Items;
+    public ReadOnlySpan<LabelShield> Shields => shields.Items;
 
     internal void Add(MeshRenderer r) => meshes.Add(r);
     internal void Remove(MeshRenderer r) => meshes.Remove(r);
@@ -39,6 +41,8 @@ public sealed class RenderScene : IWorldSystem
     internal void Remove(CharacterFigure f) => figures.Remove(f);
     internal void Add(ParticleBurst b) => bursts.Add(b);
     internal void Remove(ParticleBurst b) => bursts.Remove(b);
+    internal void Add(LabelShield s) => shields.Add(s);
+    internal void Remove(LabelShield s) => shields.Remove(s);
 
     /// An unordered array with swap-removal; each item remembers its slot.
     sealed class SlotList<T>(Func<T, int> getSlot, Action<T, int> setSlot) where T : class

@@ -34,7 +34,11 @@ public sealed class WorldText : Behaviour
     /// Offset from the object's position, in world units (before rotation).
     public Vector3 offset = Vector3.Zero;
 
-    /// Draw order among texts at equal distance; also lets labels show over other labels.
+    /// A picture before the text (labels that face the camera only).
+    public LabelIcon icon;
+
+    /// Draw order among texts at equal distance, and which labels keep their place when labels
+    /// would overlap (higher first).
     public int sortingOrder;
 
     /// Changes whenever the text changes, so a presentation can cache its measurement.

@@ -9,11 +9,17 @@ namespace Tolvar.Gameplay;
 /// come from a pool and go back to it when their life time is over. Execution order:
 /// <c>Awake</c> takes its rectangle, the anchor's full scale and the count-up's delegates;
 /// <see cref="Initialize"/> pops it in and starts its life time; <c>LateUpdate</c> (after the
-/// cameras moved) places it and ends it once its life time is over.
+/// cameras moved) places it and ends it once its life time is over. Pop-ups showing at once
+/// never cover each other: a newer one over an older one stacks just above it.
 /// </summary>
 public sealed class MoneyCollectPopUp : Behaviour
 {
     public const float LifeTime = 4f;
+
+    /// The room one pop-up keeps for itself from the others, in canvas units.
+    public static readonly Vector2 Room = new(150f, 46f);
+
+    static long nextOrder;
 
     public float yOffset = 1.5f;
     public Text moneyText = null!;
@@ -29,6 +35,8 @@ public sealed class MoneyCollectPopUp : Behaviour
     double endsAt;
     bool showing;
     int showNumber;
+    long order;
+    Vector2 placed;
     ObjectPool? pool;
     Func<long>? getShown;
     Action<long>? setShown;
@@ -93,6 +101,7 @@ public sealed class MoneyCollectPopUp : Behaviour
             anchor.ScaleTo(fullScale, 0.3f).SetEase(Ease.OutBack);
         }
         showNumber++;
+        order = ++nextOrder;
         showing = true;
         endsAt = Time.timeAsDouble + LifeTime;
         Place();
@@ -128,10 +137,38 @@ public sealed class MoneyCollectPopUp : Behaviour
         else Destroy(gameObject);
     }
 
+    /// Where the pop-up shows now, in canvas units.
+    public Vector2 PlacedAt => placed;
+
     void Place()
     {
         if (mainCanvas is null) return;
-        selfRect.anchoredPosition = mainCanvas.WorldToCanvasPosition(mainCamera, spawnPosition);
+        var at = mainCanvas.WorldToCanvasPosition(mainCamera, spawnPosition);
+        placed = StackOverOlder(at);
+        selfRect.anchoredPosition = placed;
+    }
+
+    // Up over every older pop-up showing where this one would be (they are placed first, as
+    // their updates ran earlier or they were placed last frame).
+    Vector2 StackOverOlder(Vector2 at)
+    {
+        var parent = transform.parent;
+        if (parent is null) return at;
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                var other = parent.GetChild(i).GetComponent<MoneyCollectPopUp>();
+                if (other is null || ReferenceEquals(other, this) || !other.showing || other.order > order) continue;
+                var d = at - other.placed;
+                if (MathF.Abs(d.X) >= Room.X || MathF.Abs(d.Y) >= Room.Y) continue;
+                at.Y = other.placed.Y + Room.Y;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return at;
     }
 
     void Show(long amount)

@@ -71,6 +71,8 @@ public sealed partial class Cashbox
 
     void TryToCreatePopUp()
     {
+        // Bundles that land after their money was paid with the first ones pay nothing: no "$0".
+        if (MoneyAmount <= 0) return;
         // Pop-ups are pooled: the one kept may have ended and be showing another amount by now.
         if (currentPopUpCooldown > 0f && EngineObject.IsAlive(moneyPopUp) && moneyPopUp.IsShowing(moneyPopUpShow))
         {

@@ -34,6 +34,31 @@ public class VisualHelpersTests
     }
 
     [Fact]
+    public void Swing_turns_to_and_fro_within_its_amplitude_and_never_shows_the_edge()
+    {
+        using var runner = World();
+        GameObject go;
+        using (runner.World.Enter())
+        {
+            go = new GameObject("Pad Icon");
+            var swing = go.AddComponent<Swing>();
+            swing.amplitude = 35f;
+            swing.period = 2f;
+        }
+        float most = 0f, least = 0f;
+        for (int i = 0; i < 80; i++)
+        {
+            runner.Step();
+            var forward = Vector3.Transform(Vector3.UnitZ, go.transform.rotation);
+            float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+            most = MathF.Max(most, yaw);
+            least = MathF.Min(least, yaw);
+        }
+        Assert.InRange(most, 30f, 35.01f);
+        Assert.InRange(least, -35.01f, -30f);
+    }
+
+    [Fact]
     public void A_mesh_hidden_on_start_stops_drawing_while_its_object_stays()
     {
         using var runner = World();

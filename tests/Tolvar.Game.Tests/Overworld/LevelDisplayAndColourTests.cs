@@ -32,7 +32,7 @@ public class LevelDisplayAndColourTests
         using var game = Start();
         game.WalkInto(Entrance(1));
         Assert.Equal(ShopColours.Second()[0].color, GoodsColour(0));
-        var slot = GameObject.Find("Starter Rack 1")!.transform.Find("Model/Items/Item 1")!.GetComponent<MeshRenderer>()!;
+        var slot = GameObject.Find("Starter Rack 1")!.transform.Find("Model/Items/Item 1")!.GetComponentInChildren<MeshRenderer>(true)!;
         Assert.Same(GoodsMaterials.Of(1), slot.material);
         Assert.Equal(ShopColours.Second()[1].color, slot.material.color);
 

@@ -65,6 +65,27 @@ public sealed class CashboxTests
         Assert.Equal(9, game.Wallet.Money);
     }
 
+    [Fact]
+    public void Bundles_landing_after_their_money_was_paid_show_no_empty_pop_up()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 }, s => s.cashBoxPopUpCooldown = 0f).StartRound();
+        var cashbox = game.Cashbox();
+        game.PlacePlayer(StoreGame.CashboxPad);
+        var amounts = new List<long>();
+        // The first bundle lands and pays for both; the second lands after, with nothing left to pay.
+        Drop(game, 1);
+        game.StepSeconds(0.1f);
+        Drop(game, 1);
+        for (int i = 0; i < 60; i++)
+        {
+            game.Step();
+            foreach (var p in game.All<MoneyCollectPopUp>()) amounts.Add(p.Value);
+        }
+        Assert.Equal(2, game.Wallet.Money);
+        Assert.NotEmpty(amounts);
+        Assert.DoesNotContain(0L, amounts);
+    }
+
     [Theory]
     [InlineData(20, 1)]
     [InlineData(30, 1)]
