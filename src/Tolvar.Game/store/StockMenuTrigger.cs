@@ -10,8 +10,8 @@ namespace Tolvar.Gameplay;
 /// The pad beside a money maker: standing still on it for <see cref="delay"/> seconds opens the
 /// machine's upgrades menu, once per visit. A pad that appears under the player (the machine was
 /// just built) waits until the player has stepped off; a fully upgraded machine's pad opens
-/// nothing. Execution order: <c>Start</c> notes a player already standing on it; trigger entry and
-/// exit track the visit; <c>Update</c> counts the stand-still time down.
+/// nothing. Execution order: <c>Start</c> marks the pad's first second when it appears during play
+/// (a contact then means the player stood there); trigger entry and exit track the visit; <c>Update</c> counts the stand-still time down.
 /// </summary>
 public sealed class StockMenuTrigger : Behaviour
 {
