@@ -47,6 +47,9 @@ public static class ContentPack
         world.Resources.RegisterTemplate(StaffTemplates.Assistant);
         world.Resources.RegisterTemplate(StaffTemplates.RewardedAssistant);
         world.Resources.RegisterTemplate(RewardedTemplates.PopupMenu);
+        world.Resources.RegisterTemplate(TutorialTemplates.Arrow);
+        world.Resources.RegisterTemplate(TutorialTemplates.Pointer);
+        world.Resources.RegisterTemplate(TutorialTemplates.Hint);
         world.Scenes.Add(LoadingSceneName, LoadingScene.Build);
         world.Scenes.AsyncLoadSeconds = LoadingScene.BackgroundLoadSeconds;
         world.Scenes.Add(GameSceneName, GameScene.Build);

@@ -32,6 +32,8 @@ public static class CommandLine
           --bot              an autoplayer plays the shops and the map and prints a summary at the end
           --bot-reset        with --bot and --data-dir: the autoplayer also confirms the reset of
                              progress (erases that folder's progress and preferences, and quits)
+          --tutorial         the autoplayer (--bot implied) follows the tutorial's pointer to
+                             its end, reports each step's game time, then quits
           --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
           --stats            print frame times and draw calls at exit (the debug overlay shows them live)
@@ -99,6 +101,10 @@ public static class CommandLine
                 case "--bot-reset":
                     if (!Switch(out e)) return Fail(e, out error);
                     options = options with { BotReset = true };
+                    break;
+                case "--tutorial":
+                    if (!Switch(out e)) return Fail(e, out error);
+                    options = options with { Tutorial = true, Bot = true };
                     break;
                 case "--experience":
                     if (!Switch(out e)) return Fail(e, out error);

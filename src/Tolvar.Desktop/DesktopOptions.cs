@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// The autoplayer steers the player.
     public bool Bot { get; init; }
+    /// The autoplayer follows the tutorial's pointer from the first step to the last, and the run
+    /// ends once the tutorial is complete.
+    public bool Tutorial { get; init; }
     /// The autoplayer confirms the reset of progress (a run made for it, never a player's data).
     public bool BotReset { get; init; }
     /// Experience gain switched on (off in the shipped settings).

@@ -74,20 +74,31 @@ public sealed class GameSession : IDisposable
         if (!Options.Bot) return;
         var report = new BotReport();
         World.Log.AddSink(report);
-        Bot = new AutoPlayer(World.InputSource, report);
+        Bot = new AutoPlayer(World.InputSource, report) { FollowTutorial = Options.Tutorial };
         Bot.MenuVisit.confirmsReset = Options.BotReset;
         World.InputSource = Bot;
     }
 
-    /// Whether the game time the options allow has run out.
-    public bool TimeIsUp => Options.Seconds > 0 && World.Time.time >= Options.Seconds;
+    /// Game time a tutorial run may take when no --seconds limit is given.
+    public const int TutorialRunSeconds = 900;
 
-    /// Prints the bot's summary; the exit code is 1 when an invariant broke.
+    /// Whether the game time the options allow has run out (a tutorial run ends with the tutorial).
+    public bool TimeIsUp =>
+        (Options.Seconds > 0 && World.Time.time >= Options.Seconds)
+        || (Options.Tutorial && (Bot?.TutorialFinished(World.Time.time) == true || (Options.Seconds == 0 && World.Time.time >= TutorialRunSeconds)));
+
+    /// Prints the bot's summary; the exit code is 1 when an invariant broke (or, following the
+    /// tutorial, when the tutorial did not end).
     public int FinishBot()
     {
         if (Bot is null) return 0;
         var summary = Bot.Report.Summary();
         foreach (var line in summary.Split('\n', StringSplitOptions.RemoveEmptyEntries)) World.Log.Info(line);
+        if (Options.Tutorial && !Bot.Report.TutorialCompleted)
+        {
+            World.Log.Warning("The tutorial did not end in this run (it was complete before the run began, or the time ran out).");
+            return 1;
+        }
         return Bot.Report.AllHeld ? 0 : 1;
     }
 

@@ -67,30 +67,24 @@ public class ProgressStoreSavingTests
         Assert.Equal(700, saved["Money"]!.GetValue<long>());
     }
 
-    [Fact]
-    public void Deferred_saves_that_overlap_under_a_slowed_clock_each_write_their_own_snapshot()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_deferred_save_writes_a_second_of_real_time_later_even_under_a_stopped_or_slowed_clock(float timeScale)
     {
+        // A paused game (the pause menu stops the clock) must not hold money back from the file.
         using var game = TestGame.Create(frameLength: 0.1f).StartGameScene();
-        var written = new List<long>();
-        game.Runner.BeforeFrame += () =>
-        {
-            long m = game.SavedMoney;
-            if (written[^1] != m) written.Add(m);
-        };
-        written.Add(game.SavedMoney);
-        Time.timeScale = 0.5f;
-
-        // Requests are a second apart in real time, but each save waits a second of game time
-        // (two real seconds): the second starts while the first still waits.
+        Time.timeScale = timeScale;
         game.Store.SaveMoney(100);
-        game.StepSeconds(1.05f);
+        game.StepSeconds(0.5f);
+        Assert.Equal(0, game.SavedMoney);
+        game.StepSeconds(0.7f);
+        Assert.Equal(100, game.SavedMoney);
+        // A change after that save's snapshot goes with the next one.
         game.Store.SaveMoney(200);
-        game.StepSeconds(1.3f);
-        // The first save has written; a change after its snapshot goes with the second one.
-        game.Store.Progress.Money = 300;
-        game.StepSeconds(1.5f);
-
-        Assert.Equal(new long[] { 0, 200, 300 }, written);
+        game.StepSeconds(1.2f);
+        Assert.Equal(200, game.SavedMoney);
+        Time.timeScale = 1f;
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class StorageTests
 
     static TestGame Shop()
     {
-        var game = TestGame.Create(frameLength: 0.02f).StartGameScene().Tune(s => s.jumpTime = 0.1f);
+        var game = TestGame.Create(frameLength: 0.02f).StartGameScene().SkipTutorial().Tune(s => s.jumpTime = 0.1f);
         game.PlacePlayer(Away);
         game.Step();
         return game;

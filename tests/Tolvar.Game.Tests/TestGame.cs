@@ -61,6 +61,13 @@ public sealed class TestGame : IDisposable
 
     public void Step(int frames = 1) => Runner.Step(frames);
 
+    /// Ends the first shop's tutorial as its skip key does, so every object of the shop shows.
+    public TestGame SkipTutorial()
+    {
+        Tolvar.UI.Tutorial.Instance?.Skip();
+        return this;
+    }
+
     public void StepSeconds(float seconds) => Runner.StepSeconds(seconds);
 
     public PlayerProgressManager Store => PlayerProgressManager.Instance ?? throw new InvalidOperationException("No progress store.");

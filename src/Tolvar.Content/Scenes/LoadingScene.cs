@@ -56,6 +56,15 @@ public static class LoadingScene
         face.raycastTarget = false;
         Label(play, "Label", Centre, new Vector2(0, 5), new Vector2(280, 90), "PLAY", 46).bold = true;
         Label(play, "Keys", Centre, new Vector2(0, -72), new Vector2(600, 40), "Click, or press Enter", 24).color = Color.Hex("#1E4D2B");
+        // A bobbing arrow beside the button points at it.
+        var hand = Panel(play, "TitlePointer", Centre, new Vector2(196, 5), new Vector2(60, 60), Color.Hex("#FFB627"), 0);
+        hand.sprite = "pointer-arrow";
+        hand.raycastTarget = false;
+        hand.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var mover = hand.gameObject.AddComponent<Tolvar.UI.TitlePointerMover>();
+        mover.speed = 4f;
+        mover.xOffset = 12f;
+        mover.yOffset = 5f;
         play.gameObject.SetActive(false);
 
         Label(canvas, "Controls", Centre, new Vector2(0, -332), new Vector2(1100, 40),

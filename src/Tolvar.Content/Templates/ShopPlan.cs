@@ -45,4 +45,6 @@ public sealed record ShopPlan
     public Vector3? SaleSpot { get; init; }
     /// The upgrade pads and the rewarded pads, when the shop has them.
     public BonusPlan? Bonuses { get; init; }
+    /// The tutorial that leads a new player through this shop (none: the shop has no tutorial).
+    public TutorialPlan? Tutorial { get; init; }
 }

@@ -66,7 +66,8 @@ public static class TableShop
         var shop = ShopTemplates.Build(shopGo, new Vector3(p.EntryX, 0, p.Z0 + 0.6f),
             new[] { new Vector3(p.X0 + 2, 0, -12.5f), new Vector3(p.X1 - 1, 0, -12.5f), new Vector3(mid, 0, -15.5f) }, new Vector2(2f, 4f));
         shop.bottomSpawnSpot = Child(shopGo.transform, "Bottom Spawn Spot", p.PlayerStart + new Vector3(2, 0, -2)).transform;
-        shop.holdRackSavingDuringFirstTutorialStep = false;
+        // The tutorial's first steps script the racks: their contents are not saved meanwhile.
+        shop.holdRackSavingDuringFirstTutorialStep = p.Tutorial is not null;
         var s = shopGo.transform;
         ShopTemplates.PlaceDoor(s, "Entry Door", new Vector3(p.EntryX, 0, p.Z0));
         // Faces into the hall: the player walks into it from inside.
@@ -115,6 +116,7 @@ public static class TableShop
 
         if (p.HeapAmount > 0) HeapTemplates.Place(r, "Money Heap 1", p.HeapAt ?? new Vector3(p.EntryX + 1.5f, 0, p.Z0 + 1.5f), p.HeapAmount, p.HeapBundles);
         ShopCameras.Build(r, player.transform, p.Areas.Length, previews);
+        if (p.Tutorial is { } tutorial) TutorialTemplates.Place(r, tutorial);
     }
 
     static bool Has(ShopPlan p, AreaSide side)

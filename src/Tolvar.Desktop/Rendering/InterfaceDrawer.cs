@@ -65,11 +65,42 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
         (sprite.Contains("circle", StringComparison.OrdinalIgnoreCase) || sprite.Contains("ring", StringComparison.OrdinalIgnoreCase)
          || sprite.Contains("round", StringComparison.OrdinalIgnoreCase) || sprite.Contains("coin", StringComparison.OrdinalIgnoreCase));
 
+    /// The sprite of an arrow that points up, turned with its element about the screen's normal.
+    public const string PointerArrowSprite = "pointer-arrow";
+
+    // A head and a tail, turned by the element's rotation (counter-clockwise on the screen).
+    static void DrawPointerArrow(Image image, Rect r, RColor c)
+    {
+        var q = image.transform.localRotation;
+        float angle = 2f * MathF.Atan2(q.Z, q.W);
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        var centre = r.center;
+        float h = Math.Min(r.width, r.height) / 2f;
+        // Canvas up is screen down; a turn counter-clockwise on the screen.
+        Vector2 P(float x, float y) => new(centre.X + x * cos - y * sin, centre.Y - (x * sin + y * cos));
+        Triangle(P(0, h), P(-h * 0.8f, -h * 0.1f), P(h * 0.8f, -h * 0.1f), c);
+        Triangle(P(-h * 0.3f, -h * 0.1f), P(-h * 0.3f, -h), P(h * 0.3f, -h), c);
+        Triangle(P(-h * 0.3f, -h * 0.1f), P(h * 0.3f, -h), P(h * 0.3f, -h * 0.1f), c);
+    }
+
+    // Raylib draws only corners given counter-clockwise as seen on the screen.
+    static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, color);
+    }
+
     static bool IsRing(string? sprite) => sprite is not null && sprite.Contains("ring", StringComparison.OrdinalIgnoreCase);
 
     void DrawImage(Image image, Rect r, Vector2 scale, Color color)
     {
         var c = color.ToRaylib();
+        if (image.sprite == PointerArrowSprite)
+        {
+            DrawPointerArrow(image, r, c);
+            return;
+        }
         float radius = image.cornerRadius * scale.X;
         bool round = IsRound(image.sprite);
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360 || round)

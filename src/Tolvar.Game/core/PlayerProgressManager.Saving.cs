@@ -22,8 +22,9 @@ public sealed partial class PlayerProgressManager
 
     readonly ProgressJsonWriter writer = new();
     readonly ArrayBufferWriter<byte> saveBuffer = new(RecordBufferSize);
-    // Deferred saves that finished, ready for the next request (with a slowed clock more than
-    // one can be under way, each with its own snapshot).
+    // Deferred saves that finished, ready for the next request (more than one can be under way,
+    // each with its own snapshot). Each waits a second of real time, so a paused game (its
+    // clock stopped) still writes what changed just before the pause.
     readonly Stack<DeferredSave> idleDeferredSaves = new();
 
     /// Writes the whole record now.
@@ -182,7 +183,7 @@ public sealed partial class PlayerProgressManager
             {
                 case 0:
                     step = 1;
-                    current = Wait.Seconds(1f);
+                    current = Wait.RealSeconds(1f);
                     return true;
                 case 1:
                     step = 2;

@@ -63,8 +63,11 @@ public sealed class AdsManager : Singleton<AdsManager>
         AdNetworkSDK.LoadBannerAd();
     }
 
+    /// Starts the banner and the interstitial timer; once per scene (the tutorial's end and the
+    /// scene's start may both ask).
     public void StartADs()
     {
+        if (displayAds) return;
         AdNetworkSDK.LoadInterstitialAd();
         AdNetworkSDK.LoadVideoAd();
         displayAds = true;

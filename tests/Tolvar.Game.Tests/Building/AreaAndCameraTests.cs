@@ -18,6 +18,7 @@ public sealed class AreaAndCameraTests
         }
         else game.StartGameScene();
         if (builtBefore.Length > 0) game.Step();
+        game.SkipTutorial();
         game.Round.StartRound();
         game.Step();
         return game;

@@ -8,7 +8,7 @@ public sealed class BuildableObjectTests
 {
     static TestGame Playing(bool moneyBuild = false, float frameLength = 0.02f)
     {
-        var game = TestGame.Create(frameLength: frameLength).StartGameScene()
+        var game = TestGame.Create(frameLength: frameLength).StartGameScene().SkipTutorial()
             .Tune(s => { s.maxBuildTime = 2f; s.minBuildTime = 0.5f; s.moneyBuild = moneyBuild; s.interactionRadius = 1.2f; });
         game.Round.StartRound();
         game.PlacePlayer(new Vector3(-6, 0, -4));
@@ -142,7 +142,7 @@ public sealed class BuildableObjectTests
     [Fact]
     public void Built_objects_come_back_silently_on_start_and_names_gone_from_the_layout_are_dropped()
     {
-        using var first = TestGame.Create(frameLength: 0.02f).StartGameScene();
+        using var first = TestGame.Create(frameLength: 0.02f).StartGameScene().SkipTutorial();
         first.Store.ReplaceBuiltObjectsArray(new[] { "Area 1 Pad", "Gone Pad", "Rack 5" });
         first.Store.ReplaceBuildsStateArray(new[] { new BuildState("Area 1 Pad", 5), new BuildState("Lost Pad", 7), new BuildState("Rack 6", 40) });
         // The program is killed: nothing more is saved.

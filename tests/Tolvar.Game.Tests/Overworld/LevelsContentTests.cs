@@ -130,7 +130,7 @@ public class FirstShopTableTests
     [InlineData(true)]
     public void The_first_shops_area_offers_the_next_area_or_on_the_shorter_route_its_own_door_to_the_map(bool shorter)
     {
-        using var game = TestGame.Create().Tune(s => s.shorterProgression = shorter).StartGameScene();
+        using var game = TestGame.Create().Tune(s => s.shorterProgression = shorter).StartGameScene().SkipTutorial();
         var pad = GameObject.Find("Area 1 Pad")!.GetComponent<BuildableObject>()!;
         pad.CompleteBuild(false);
         game.Step();

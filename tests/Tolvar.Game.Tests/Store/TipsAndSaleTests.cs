@@ -221,7 +221,7 @@ public sealed class SaleCameraTests
     [InlineData(true)]
     public void The_first_shops_sale_shows_its_camera_and_returns_to_the_camera_it_left(bool areaCamera)
     {
-        using var game = TestGame.Create(frameLength: 0.05f).StartGameScene();
+        using var game = TestGame.Create(frameLength: 0.05f).StartGameScene().SkipTutorial();
         game.Round.StartRound();
         game.Step(3);
         var shop = Shop.Instance!;

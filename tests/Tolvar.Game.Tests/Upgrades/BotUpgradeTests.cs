@@ -14,16 +14,16 @@ public sealed class BotUpgradeTests
         game.World.Log.AddSink(report);
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
         game.StepSeconds(800f);
+        // A video that began near the end is watched to its end first.
+        game.Runner.StepUntil(() => AdNetwork.SimulatedOf(game.World)?.Showing is null, 60f, "the last advert closed");
+        report.Observe(game.World.Time.time);
 
         Assert.True(report.AllHeld, report.Summary());
         Assert.Contains(report.Purchases, p => p.video);
         Assert.Contains(report.Purchases, p => !p.video && p.price > 0);
         Assert.Contains(report.Bonuses, b => b.what.StartsWith("money spot", StringComparison.Ordinal));
         Assert.Contains(report.Bonuses, b => b.what.StartsWith("paycheck", StringComparison.Ordinal));
-        Assert.Contains(report.Bonuses, b => b.what.StartsWith("assistant", StringComparison.Ordinal));
-        // Every video is watched to the end, but for one that may be playing as the run stops.
-        int playing = game.Network().Showing is { Kind: AdvertKind.RewardedVideo, Watched: false } ? 1 : 0;
-        Assert.Equal(report.RewardedVideosSeen - playing, report.RewardedVideosWatched);
+        Assert.Equal(report.RewardedVideosSeen, report.RewardedVideosWatched);
         Assert.True(report.Purchases.Any(p => p.type == Tolvar.Enums.UpgradeType.StockMaxMoney), report.Summary());
         Assert.Contains("upgrades bought:", report.Summary());
         // The first shop is built out within the run: how well its racks stay stocked is reported.

@@ -106,6 +106,7 @@ public sealed class StaffTests
     public void The_hired_assistant_leaves_after_its_time_freeing_its_spot_and_rack_and_returning_its_bags()
     {
         using var game = AdsFixture.Start(Tolvar.Engine.Ads.AdFillMode.Fill, tutorialStep: 0);
+        game.SkipTutorial();
         game.Round.StartRound();
         game.StepSeconds(1f);
         var pad = EngineObject.FindObjectOfType<RewardedAssistantTrigger>()!;

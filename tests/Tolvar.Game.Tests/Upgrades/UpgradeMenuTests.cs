@@ -188,6 +188,7 @@ public sealed class UpgradeMenuTests
     public void The_pad_opens_the_menu_which_keeps_the_player_still_until_Escape_closes_it()
     {
         using var game = AdsFixture.Start(AdFillMode.NoFill, tutorialStep: 0);
+        game.SkipTutorial();
         game.Round.StartRound();
         game.Step();
         var pad = EngineObject.FindObjectsOfType<UpgradesShop>().Single(p => p.customersShop);

@@ -230,6 +230,8 @@ public sealed partial class AutoPlayer : IInputSource
         var wallet = PlayerCharacter.Wallet;
         if (shop is null || inventory is null) return default;
 
+        // The tutorial's pointer (and its last lines, which ask for the menus) goes first.
+        if (TutorialTarget() is { kind: not BotTargetKind.None } tutorialTarget) return tutorialTarget;
         // Standing on a pad that is being paid: stay until it completes or the money runs out.
         if (padGoal is not null && !padGoal.IsCompleted && padGoal.isActiveAndEnabled && wallet is not null && wallet.Money > 0)
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
@@ -281,7 +283,7 @@ public sealed partial class AutoPlayer : IInputSource
         if (bonuses.Choose(time) is { } bonus) return bonus;
 
 
-        if (storage is not null && !inventory.IsFull && MostShortRack(shop, null) is not null)
+        if (storage is not null && storage.isActiveAndEnabled && !inventory.IsFull && MostShortRack(shop, null) is not null)
             return new BotTarget(BotTargetKind.Storage, storage.transform.position);
 
         if (!inventory.IsEmpty && MostShortRack(shop, null) is null && cashbox is not null)
@@ -366,7 +368,8 @@ public sealed partial class AutoPlayer : IInputSource
     {
         if (ReferenceEquals(padsOf, shop)) return;
         padsOf = shop;
-        upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>();
+        // Hidden ones too: a tutorial shows the pads later, and this list is taken once per shop.
+        upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>(true);
     }
 
     BuildableObject? CheapestAffordablePad(long money)

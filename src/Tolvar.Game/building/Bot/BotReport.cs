@@ -92,6 +92,7 @@ public sealed partial class BotReport : ILogSink
     public void Write(LogLevel level, string text)
     {
         if (level == LogLevel.Info && NoteMoneySource(text)) return;
+        if (level is LogLevel.Info or LogLevel.Warning && NoteTutorial(text)) return;
         if (level != LogLevel.Error || !text.Contains("Exception", StringComparison.Ordinal)) return;
         ExceptionsLogged++;
         if (ExceptionsLogged <= 5) Break("exception logged: " + FirstLine(text));
@@ -289,6 +290,7 @@ public sealed partial class BotReport : ILogSink
         sb.Append(c, $"  first customer money collected at: {(FirstPaymentTime < 0f ? "never" : FirstPaymentTime.ToString("0.0", c) + " s")}\n");
         sb.Append(c, $"  money earned: {MoneyEarned}, spent: {MoneySpent}\n");
         AppendMoneySources(sb, c);
+        AppendTutorial(sb, c);
         sb.Append(c, $"  customers served: {CustomersServed}\n");
         AppendStocking(sb, c);
         foreach (var v in interfaceVisits) sb.Append("  interface: ").Append(v).Append('\n');
