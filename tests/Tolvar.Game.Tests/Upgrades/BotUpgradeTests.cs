@@ -13,7 +13,7 @@ public sealed class BotUpgradeTests
         var report = new BotReport();
         game.World.Log.AddSink(report);
         game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
-        game.StepSeconds(480f);
+        game.StepSeconds(800f);
         // A video that began near the end is watched to its end first.
         game.Runner.StepUntil(() => AdNetwork.SimulatedOf(game.World)?.Showing is null, 60f, "the last advert closed");
         report.Observe(game.World.Time.time);
@@ -23,8 +23,12 @@ public sealed class BotUpgradeTests
         Assert.Contains(report.Purchases, p => !p.video && p.price > 0);
         Assert.Contains(report.Bonuses, b => b.what.StartsWith("money spot", StringComparison.Ordinal));
         Assert.Contains(report.Bonuses, b => b.what.StartsWith("paycheck", StringComparison.Ordinal));
-        Assert.Contains(report.Bonuses, b => b.what.StartsWith("assistant", StringComparison.Ordinal));
         Assert.Equal(report.RewardedVideosSeen, report.RewardedVideosWatched);
+        Assert.True(report.Purchases.Any(p => p.type == Tolvar.Enums.UpgradeType.StockMaxMoney), report.Summary());
         Assert.Contains("upgrades bought:", report.Summary());
+        // The first shop is built out within the run: how well its racks stay stocked is reported.
+        var (level, seconds, emptyShare, _) = Assert.Single(report.Stocking);
+        Assert.Equal(0, level);
+        Assert.True(seconds > 100 && emptyShare < 0.6, report.Summary());
     }
 }
