@@ -40,11 +40,11 @@ public sealed unsafe class BareLoop : IDisposable
         lightViewProjection = recording.LightViewProjection;
         font = fontAtlas;
 
-        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(recording.SoftShadows));
         depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
-        merged = Raylib.LoadShaderFromMemory(ShaderSources.MergedVertex, ShaderSources.LitFragment);
+        merged = Raylib.LoadShaderFromMemory(ShaderSources.MergedVertex, ShaderSources.LitFragmentFor(recording.SoftShadows));
         mergedMaterial = Raylib.LoadMaterialDefault();
         mergedMaterial.Shader = merged;
         mergedLocs = new[] { "pattern", "patternColor", "patternScale", "emissive", "smoothness", "receiveShadows" }

@@ -17,6 +17,9 @@ public static class FullShopScenario
     public const int BotSeconds = 1300;
     const int Block = 60;
 
+    /// Names (parts of) of the switched ways to measure; empty: all of them.
+    public static string[] Ways { get; set; } = Array.Empty<string>();
+
     public static bool Run(string? save, int frames, int rounds, int warmup)
     {
         string data = Path.Combine(Path.GetTempPath(), $"tolvar-drawbench-{Environment.ProcessId}");
@@ -110,7 +113,29 @@ public static class FullShopScenario
             ("ours, blob shadows", () => quality.Shadows = ShadowQuality.Blob, () => quality.Shadows = ShadowQuality.Map, new(), new()),
             ("ours, simplified meshes", () => quality.SimplifiedMeshes = true, () => quality.SimplifiedMeshes = false, new(), new()),
             ("ours, resolution scale 0.75", () => quality.ResolutionScale = 0.75f, () => quality.ResolutionScale = 1f, new(), new()),
+            ("ours, 4-tap shadow filter", () => quality.SoftShadows = false, () => quality.SoftShadows = true, new(), new()),
+            ("ours, no shadows", () => quality.Shadows = ShadowQuality.None, () => quality.Shadows = ShadowQuality.Map, new(), new()),
         };
+        // Each quality level as the tuner sets it: its preset and the resolution scale of its table.
+        var levels = QualityLevels.Of(world);
+        QualityPresets.Install(world);
+        var scales = new Ravolo.GameOps.QualityManagerConfig().screenResolutionforQualitySetting;
+        int high = Array.FindIndex(QualityPresets.All, p => p.Name == "High");
+        void AtLevel(int level)
+        {
+            levels.SetLevel(level);
+            quality.ResolutionScale = level < scales.Length ? scales[level] : 1f;
+        }
+        AtLevel(high);
+        var levelWays = new List<(string Name, Action On, Action Off, List<Program.Sample> Samples, List<int> Calls)>();
+        for (int level = 0; level < QualityPresets.All.Length; level++)
+        {
+            int l = level;
+            // Multisampling is a window's choice made when it opens, so this benchmark's window draws none.
+            levelWays.Add(($"level {QualityPresets.All[l].Name}" + (QualityPresets.All[l].Msaa ? " (no MSAA here)" : ""), () => AtLevel(l), () => AtLevel(high), new(), new()));
+        }
+        levelWays.Add(("level Low at full resolution", () => { AtLevel(0); quality.ResolutionScale = 1f; }, () => AtLevel(high), new(), new()));
+        switches = switches.Concat(levelWays).Where(w => Ways.Length == 0 || Ways.Any(n => w.Name.Contains(n, StringComparison.OrdinalIgnoreCase))).ToArray();
         var bareSamples = new List<Program.Sample>();
         var floorSamples = new List<Program.Sample>();
         var calls = new List<int>();
@@ -131,6 +156,10 @@ public static class FullShopScenario
             foreach (var sw in switches)
             {
                 sw.On();
+                // Unmeasured frames first: a switch that rebuilds the merged meshes (simplified
+                // shapes) merges again, one that changes the shadow filter makes its shaders.
+                bool remerge = renderer.Scene.Statics.MergedCount == 0 || sw.Name.Contains("simplified") || sw.Name.StartsWith("level");
+                for (int i = 0; i < (remerge ? StaticBatches.StableFrames + 5 : 3); i++) Program.OursFrame(Step, renderer, world, out _);
                 Collect(Block, sw.Samples, sw.Calls, () => { Program.OursFrame(Step, renderer, world, out var s); return s; }, renderer);
                 sw.Off();
             }
@@ -148,12 +177,12 @@ public static class FullShopScenario
         Console.WriteLine();
         Console.WriteLine($"full first shop (a bot save): {scene.Meshes.Length} mesh renderers, {scene.Figures.Length} figures, {scene.Texts.Length} texts; "
             + $"{merged} renderers merged into {chunks} meshes");
-        Row("ours", o, Median(calls));
-        Row("ours, shadows not cached", Program.Summarise(uncached), Median(uncachedCalls));
-        foreach (var sw in switches) Row(sw.Name, Program.Summarise(sw.Samples), Median(sw.Calls));
-        Row("ours, merging off", u, Median(unmergedCalls));
-        Row("bare replay of ours", b, CountMeshCalls(recording));
-        Row("floor: pre-merged bare loop", f, floor.MeshCalls);
+        Row("ours", ours, Median(calls));
+        Row("ours, shadows not cached", uncached, Median(uncachedCalls));
+        foreach (var sw in switches) Row(sw.Name, sw.Samples, Median(sw.Calls));
+        Row("ours, merging off", unmerged, Median(unmergedCalls));
+        Row("bare replay of ours", bareSamples, CountMeshCalls(recording));
+        Row("floor: pre-merged bare loop", floorSamples, floor.MeshCalls);
         Console.WriteLine($"  ratios: ours/bare {o.Mean / b.Mean:0.00} (p99 {o.P99 / b.P99:0.00}), ours/floor {o.Mean / f.Mean:0.00} (p99 {o.P99 / f.P99:0.00}), "
             + $"merging off/ours {u.Mean / o.Mean:0.00} (p99 {u.P99 / o.P99:0.00}); goals: p99 <= 16.7 ms, <= 1.25 x floor, <= 60 draw calls, 0 B/frame");
         if (Program.Shots is not null) SaveShots(renderer, world, text.Texture);
@@ -230,12 +259,21 @@ public static class FullShopScenario
             var sample = frame();
             into.Add(sample);
             calls?.Add(renderer.Scene.DrawCalls);
+            if (!trianglesOf.TryGetValue(into, out var t)) trianglesOf[into] = t = new();
+            t.Add(renderer.Scene.Triangles);
             if (sample.bytes > 0 && Environment.GetEnvironmentVariable("DRAWBENCH_ALLOC") is not null) Console.WriteLine($"    frame {i} allocated {sample.bytes} B");
         }
     }
 
-    static void Row(string name, Program.Figures f, int calls) =>
-        Console.WriteLine($"  {name,-30} {f.Mean / 1000,6:0.00} ms/frame mean, median {f.Median / 1000:0.00}, p99 {f.P99 / 1000:0.00}; {calls} draw calls; {f.BytesPerFrame:0.##} B/frame");
+    /// Triangles submitted per frame by our renderer, per way (the bare ways have none counted).
+    static readonly Dictionary<List<Program.Sample>, List<int>> trianglesOf = new();
+
+    static void Row(string name, List<Program.Sample> samples, int calls)
+    {
+        var f = Program.Summarise(samples);
+        string tris = trianglesOf.TryGetValue(samples, out var t) && t.Count > 0 && t.Max() > 0 ? $"; {Median(t) / 1000.0:0.0}k triangles" : "";
+        Console.WriteLine($"  {name,-34} {f.Mean / 1000,6:0.00} ms/frame mean, median {f.Median / 1000:0.00}, p99 {f.P99 / 1000:0.00}; {calls} draw calls{tris}; {f.BytesPerFrame:0.##} B/frame");
+    }
 
     static int Median(List<int> values)
     {

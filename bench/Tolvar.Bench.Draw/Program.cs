@@ -15,6 +15,7 @@ namespace Tolvar.Bench.Draw;
 /// --shop-only (only the full first shop), --no-shop (without it), --save DIR (the full shop's save;
 /// without it the autoplayer makes one first), --compare-pictures DIR with --save (plays on from the
 /// save and compares merged and unmerged pictures of the same frames; --seconds N, --every N),
+/// --ways a,b (only the full shop's switched ways whose names hold one of these, e.g. "level"),
 /// --quality Low|High|Ultra (the scenes of 300 meshes drawn with that graphics quality level's
 /// switches and its resolution scale; the bare loop replays the recorded calls at full resolution).
 /// </summary>
@@ -36,6 +37,9 @@ public static class Program
         string? save = saveAt >= 0 && saveAt + 1 < args.Length ? args[saveAt + 1] : null;
         int shotAt = Array.IndexOf(args, "--screenshot");
         shots = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
+
+        int waysAt = Array.IndexOf(args, "--ways");
+        if (waysAt >= 0 && waysAt + 1 < args.Length) FullShopScenario.Ways = args[waysAt + 1].Split(',', StringSplitOptions.RemoveEmptyEntries);
 
         int qualityAt = Array.IndexOf(args, "--quality");
         if (qualityAt >= 0 && qualityAt + 1 < args.Length)

@@ -3,18 +3,22 @@ namespace Tolvar.Content;
 /// <summary>
 /// The game's graphics quality levels, lowest first. The quality tuner moves between the first
 /// two by the measured frame rate; the highest is there for players who fix it in the menu
-/// (its multisampling takes effect at the next start).
+/// (its multisampling takes effect at the next start). What each costs on a software
+/// rasteriser is measured in bench/README.md.
 /// </summary>
 public static class QualityPresets
 {
     public static readonly QualityPreset[] All =
     {
-        // A shadow map of a quarter the texels, simplified meshes, no multisampling. (Round blob
-        // shadows were tried here: with the merged drawing their blended quads under every object
-        // cost more on a software rasteriser than the small shadow map.)
-        new("Low", ShadowQuality.Map, 1024, Msaa: false, SimplifiedMeshes: true),
-        new("High", ShadowQuality.Map, 2048, Msaa: false, SimplifiedMeshes: false),
-        new("Ultra", ShadowQuality.Map, 4096, Msaa: true, SimplifiedMeshes: false),
+        // No shadow pass at all: soft round shadows under figures, moving things and what stands
+        // on the floor; simplified meshes; the 3D view at the tuner's smaller resolution.
+        new("Low", ShadowQuality.Blob, 1024, Msaa: false, SimplifiedMeshes: true, SoftShadows: false),
+        // The shadow map with the four-tap filter (beside the nine-tap one the edges differ by a
+        // shade at most, for about a quarter less of a software rasteriser's frame), full meshes.
+        new("High", ShadowQuality.Map, 2048, Msaa: false, SimplifiedMeshes: false, SoftShadows: false),
+        // High with a finer map, the soft nine-tap filter and multisampling (which the window
+        // takes at its next start).
+        new("Ultra", ShadowQuality.Map, 4096, Msaa: true, SimplifiedMeshes: false, SoftShadows: true),
     };
 
     public static void Install(World world) => QualityLevels.Of(world).SetPresets(All);

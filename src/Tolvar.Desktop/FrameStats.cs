@@ -72,32 +72,19 @@ public sealed class FrameStats
         Array.Sort(w);
         Array.Sort(u);
         Array.Sort(c);
-        return Line(kept, At(w, 0.5), At(w, 0.99), At(u, 0.5), At(u, 0.99), kept == 0 ? 0 : c[kept / 2]);
+        return Line(kept, Percentiles.At(w, 0.5), Percentiles.At(w, 0.99), Percentiles.At(u, 0.5), Percentiles.At(u, 0.99), kept == 0 ? 0 : c[kept / 2]);
     }
 
     static string Line(int frames, float workMedian, float workP99, float updateMedian, float updateP99, int drawCalls) =>
         string.Create(CultureInfo.InvariantCulture,
             $"frames {frames}, frame ms median {workMedian:0.00} p99 {workP99:0.00}, update ms median {updateMedian:0.00} p99 {updateP99:0.00}, draw calls {drawCalls}");
 
-    float Percentile(float[] values, int count, double share)
-    {
-        Array.Copy(values, scratch, count);
-        Array.Sort(scratch, 0, count);
-        return At(scratch.AsSpan(0, count), share);
-    }
+    float Percentile(float[] values, int count, double share) => Percentiles.At(Percentiles.Sorted(values, count, scratch), share);
 
     int MedianCalls(int[] values, int count)
     {
         Array.Copy(values, scratchCalls, count);
         Array.Sort(scratchCalls, 0, count);
         return count == 0 ? 0 : scratchCalls[count / 2];
-    }
-
-    /// The value below which the given share of the sorted values lie (nearest rank).
-    static float At(ReadOnlySpan<float> sorted, double share)
-    {
-        if (sorted.Length == 0) return 0f;
-        int rank = (int)Math.Ceiling(share * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 }

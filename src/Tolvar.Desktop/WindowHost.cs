@@ -37,6 +37,7 @@ public static class WindowHost
         var text = new TextRenderer();
         var renderer = new FrameRenderer(text, world.Log);
         SoftwareDefaults.Apply(world, options);
+        QualityHooks.Apply(world, options.BlobShadows);
         var stats = options.Stats || options.Debug ? new FrameStats { ShowLive = options.Debug } : null;
         try
         {
@@ -123,7 +124,6 @@ public static class WindowHost
             frames++;
             bool last = (options.Frames > 0 && frames >= options.Frames) || session.TimeIsUp;
             Raylib.BeginDrawing();
-            QualityHooks.Apply(world, options.BlobShadows);
             renderer.Draw(world);
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.

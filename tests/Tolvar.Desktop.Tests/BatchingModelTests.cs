@@ -4,6 +4,21 @@ namespace Tolvar.Desktop.Tests;
 /// which surfaces may share a merged draw, and what a view volume lets through.
 public class BatchingModelTests
 {
+    [Theory]
+    // Eyes, hands, coins and the soft edges of items and bundles: the fewer segments.
+    [InlineData(MeshKind.Sphere, 0.05f, 0.065f, 0.03f, 0f, true)]
+    [InlineData(MeshKind.Sphere, 0.13f, 0.13f, 0.13f, 0f, true)]
+    [InlineData(MeshKind.RoundedBox, 0.34f, 0.3f, 0.34f, 0.05f, true)]
+    // A radius larger than half the thinnest side is clamped to it.
+    [InlineData(MeshKind.RoundedBox, 0.1f, 0.1f, 0.1f, 0.2f, true)]
+    // Heads, torsos and big round things keep every segment; plain shapes have none to spare.
+    [InlineData(MeshKind.Sphere, 0.36f, 0.36f, 0.34f, 0f, false)]
+    [InlineData(MeshKind.RoundedBox, 0.46f, 0.52f, 0.3f, 0.1f, false)]
+    [InlineData(MeshKind.Cylinder, 0.1f, 2f, 0.1f, 0f, false)]
+    [InlineData(MeshKind.Box, 0.05f, 0.05f, 0.05f, 0f, false)]
+    public void Only_shapes_too_small_for_their_segments_to_show_are_built_coarse(MeshKind kind, float x, float y, float z, float radius, bool small) =>
+        Assert.Equal(small, MeshLibrary.IsSmall(kind, new Vector3(x, y, z), radius));
+
     [Fact]
     public void A_renderer_stays_the_same_until_it_moves_is_reshaped_or_recoloured()
     {

@@ -8,12 +8,16 @@ namespace Tolvar.Shots;
 /// Renders the fixed set of seeded views (see <see cref="ShotViews"/>) to PNG files in a folder,
 /// through the game's own renderer in a real window, so a change to the looks can be compared
 /// side by side with the pictures from before it.
-///   dotnet run -c Release --project tools/Tolvar.Shots -- OUTDIR [--width W] [--height H] [--views a,b]
+///   dotnet run -c Release --project tools/Tolvar.Shots -- OUTDIR [--width W] [--height H] [--views a,b] [--quality Low|High|Ultra]
+/// With --quality the views are drawn at that graphics level (its switches and the tuner's
+/// resolution scale for it; multisampling left out, as the window takes it only at its start).
 /// Needs a display (tools/screenshots.sh runs it under xvfb-run when there is none).
 /// Exit codes: 0 all saved, 1 no window, 2 bad arguments, 3 a view failed.
 /// </summary>
 public static class Program
 {
+    static int qualityLevel = -1;
+
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
@@ -29,6 +33,11 @@ public static class Program
                 case "--width" when int.TryParse(value, out width) && width >= 320: i++; break;
                 case "--height" when int.TryParse(value, out height) && height >= 240: i++; break;
                 case "--views": views = value.Split(',', StringSplitOptions.RemoveEmptyEntries); i++; break;
+                case "--quality":
+                    qualityLevel = Array.FindIndex(QualityPresets.All, p => string.Equals(p.Name, value, StringComparison.OrdinalIgnoreCase));
+                    if (qualityLevel < 0) return Usage($"unknown quality level '{value}'");
+                    i++;
+                    break;
                 default: return Usage($"unknown or bad option '{args[i]}'");
             }
         }
@@ -60,7 +69,8 @@ public static class Program
     static int Usage(string problem)
     {
         Console.Error.WriteLine($"Tolvar.Shots: {problem}.");
-        Console.Error.WriteLine("Usage: Tolvar.Shots OUTDIR [--width W] [--height H] [--views " + string.Join(',', ShotViews.Names) + "]");
+        Console.Error.WriteLine("Usage: Tolvar.Shots OUTDIR [--width W] [--height H] [--views " + string.Join(',', ShotViews.Names) + "] [--quality "
+            + string.Join('|', QualityPresets.All.Select(p => p.Name)) + "]");
         return 2;
     }
 
@@ -88,6 +98,12 @@ public static class Program
             using var renderer = new FrameRenderer(text, world.Log);
             // The graphics switches as the window sets them for this driver.
             SoftwareDefaults.Apply(world, new DesktopOptions());
+            if (qualityLevel >= 0)
+            {
+                QualityLevels.Of(world).SetLevel(qualityLevel);
+                var scales = new Ravolo.GameOps.QualityManagerConfig().screenResolutionforQualitySetting;
+                GraphicsQuality.Of(world).ResolutionScale = qualityLevel < scales.Length ? scales[qualityLevel] : 1f;
+            }
             renderer.AddOverlay(new InterfaceDrawer(text));
             renderer.AddOverlay(new StickOverlay());
             renderer.AddOverlay(new AdvertOverlay(text));

@@ -11,7 +11,8 @@ namespace Tolvar.Shots;
 /// shop right after the play button (the privacy policy agreed to), a busy shop (four racks, the autoplayer serving customers),
 /// the full shop (every pad built), the moment the first new area opens, the second and third
 /// shops with their first racks and area built and every rack full, the city map, and the player
-/// holding bags with its back to the camera.
+/// holding bags with its back to the camera. Views of play are taken once a sale the autoplayer
+/// started is over.
 /// </summary>
 public static class ShotViews
 {
@@ -79,7 +80,8 @@ public static class ShotViews
                 return true;
             case "area-opening":
                 StartShop(runner, "Rack 1", "Rack 2", "Rack 3", "Rack 4");
-                Play(runner, 20f);
+                // Not for long: the autoplayer soon buys the area itself.
+                Play(runner, 5f);
                 OpenArea(runner, "Area 1 Pad");
                 return true;
             default:
@@ -126,17 +128,38 @@ public static class ShotViews
         bot.MenuVisit.at = float.MaxValue;
         runner.World.InputSource = bot;
         runner.StepSeconds(seconds);
+        AfterSale(runner);
     }
 
-    /// The player stands on the area's pad with its price in the wallet; shot as the camera turns to the area.
+    // A sale shows the hall from its own camera and holds the player; the views show play.
+    static void AfterSale(HeadlessRunner runner)
+    {
+        var shop = EngineObject.FindObjectOfType<Shop>();
+        if (shop is null || !shop.SaleIsActive) return;
+        runner.StepUntil(() => !shop.SaleIsActive, 60f, "the sale to end");
+        runner.StepSeconds(2f);
+    }
+
+    /// The player stands on the area's pad with its price in the wallet; shot as the camera moves to take in the area.
     static void OpenArea(HeadlessRunner runner, string padName)
     {
         runner.World.InputSource = runner.Input;
+        // Let go of the stick and the pointer the autoplayer held: a held stick pays no pad.
+        runner.Input.Stick(Vector2.Zero);
+        runner.Input.PointerUp();
+        runner.StepSeconds(0.5f);
+        AfterSale(runner);
         var pad = GameObject.Find(padName)!.GetComponent<BuildableObject>()!;
         var player = Tolvar.Gameplay.Player.PlayerCharacter.Instance!;
         player.transform.position = pad.transform.position;
         player.Money.AddMoney(pad.Cost, 0f);
-        runner.StepUntil(() => pad.IsCompleted, 20f, "the area pad to be paid");
-        runner.StepSeconds(1.6f);
+        // Kept on the pad: customers walking by would push the player off it.
+        runner.StepUntil(() =>
+        {
+            if (!pad.IsCompleted) player.transform.position = pad.transform.position;
+            return pad.IsCompleted;
+        }, 20f, "the area pad to be paid");
+        // Mid-way through the camera's move from the hall to the hall and the new area.
+        runner.StepSeconds(0.6f);
     }
 }

@@ -11,11 +11,15 @@ namespace Tolvar.Bench.Shop;
 /// </summary>
 public class FirstShopScenario : IFrameScenario
 {
-    readonly FrameTimes times = new(5000, 30000);
+    // 2,400 s of play: by then the autoplayer has bought every upgrade of the shop, so the
+    // measured frames see its steady play, not crowds growing with each purchase.
+    const int Warmup = 144000;
+
+    readonly FrameTimes times = new(5000, Warmup);
 
     public virtual string Name => "shop: the built first shop under the autoplayer";
 
-    public int WarmupFrames => 30000;
+    public int WarmupFrames => Warmup;
 
     public int MeasuredFrames => 5000;
 
@@ -38,7 +42,8 @@ public class FirstShopScenario : IFrameScenario
         BuildEverything();
         var report = new BotReport();
         world.Log.AddSink(report);
-        world.InputSource = new AutoPlayer(world.InputSource, report);
+        // It plays this shop for good: once all is bought it would leave through the door.
+        world.InputSource = new AutoPlayer(world.InputSource, report) { StaysInLevel = true };
     }
 
     // Completes every pad that can be reached, areas first, as if bought in earlier runs.

@@ -85,7 +85,10 @@ public static class StressShopLayout
                     RackTemplates.Place(racks, "Rack " + (++n).ToString("000"), new Vector3(x, 0, FirstRowZ + row * RowPitch), goods: row + block);
                 }
 
-        ShopCameras.Build(r, player.transform, 2, (new Vector3(13, 13, -9), new Vector3(13, 0, 1)), (new Vector3(0.5f, 14, -2), new Vector3(0.5f, 0, 9)));
+        var plan = CameraPlan.Standard;
+        var floor = ShopCameras.Floor(plan, HallLeft, FrontZ, HallRight, BackZ);
+        ShopCameras.Build(r, player.transform, plan, new[] { floor, floor, floor }, Bounds.FromMinMax(new Vector3(-5, 0, -4), new Vector3(-3, 0, 1)),
+            (new Vector3(13, 13, -9), new Vector3(13, 0, 1)), (new Vector3(0.5f, 14, -2), new Vector3(0.5f, 0, 9)));
     }
 
     // Lanes of places run from the counter towards the street and back, each lane left of the

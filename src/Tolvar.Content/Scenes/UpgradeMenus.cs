@@ -6,7 +6,7 @@ using static Tolvar.Content.Scenes.InterfaceLayout;
 
 namespace Tolvar.Content.Scenes;
 
-/// The two upgrade menus on the main canvas: a dimmed screen, a panel with a title, a close
+/// The upgrade menus on the main canvas (the shop's, the customers' and the money maker's): a dimmed screen, a panel with a title, a close
 /// button, category tabs with badges and one scrolling page of upgrade rows per tab.
 internal static class UpgradeMenus
 {
@@ -29,15 +29,21 @@ internal static class UpgradeMenus
             ("TRAINING", new[] { new Row("Assistants' speed", UpgradeType.AssistantsSpeed),
                 new Row("Assistants' hands", UpgradeType.AssistantsBagsCapacity) }),
             ("YOU", new[] { new Row("Your hands", UpgradeType.PlayerBagsCapacity), new Row("Bag pick-up", UpgradeType.BagsTakeTime) }),
+            ("SHELVES", new[] { new Row("Shelf grade", UpgradeType.RacksGrade) }),
         });
         var customers = Menu<CustomersUpgradesMenu>(canvas, "CustomersUpgradesMenu", "CUSTOMERS", new (string, Row[])[]
         {
             ("SHOPPERS", new[] { new Row("Shopping bags", UpgradeType.CustomersBags), new Row("Walking speed", UpgradeType.CustomersSpeed),
                 new Row("Pay per bag", UpgradeType.CustomersCash) }),
-            ("VIP", new[] { new Row("VIP visits", UpgradeType.VIPChance) }),
+            ("VIP", new[] { new Row("VIP visits", UpgradeType.VIPChance), new Row("VIP tips", UpgradeType.VIPCash) }),
+        });
+        var stock = Menu<StockUpgradesMenu>(canvas, "StockUpgradesMenu", "MONEY MAKER", new (string, Row[])[]
+        {
+            ("MACHINE", new[] { new Row("Money it holds", UpgradeType.StockMaxMoney), new Row("Time per bundle", UpgradeType.StockMoneyGainTime) }),
         });
         _ = shop;
         _ = customers;
+        _ = stock;
     }
 
     static T Menu<T>(Canvas canvas, string name, string title, (string tab, Row[] rows)[] categories) where T : UpgradesMenuBase<T>, new()
@@ -58,6 +64,11 @@ internal static class UpgradeMenus
 
         var pagesRoot = Place(panel, "Pages", new Vector2(0.5f, 0f), new Vector2(0, 207), new Vector2(740, 374));
         var menu = root.gameObject.AddComponent<T>();
+        // The frame of the row's button chosen with the keys or a gamepad; it moves into that row.
+        var focus = Panel(panel, "Focus", Centre, Vector2.Zero, Vector2.One, new Color(1f, 0.8f, 0.2f), 22);
+        focus.raycastTarget = false;
+        focus.gameObject.SetActive(false);
+        menu.focusFrame = focus.GetComponent<UIRect>();
         menu.background = background;
         menu.menuTransform = panel.transform;
         menu.closeButton = closeButton;

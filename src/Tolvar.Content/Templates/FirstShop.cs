@@ -53,8 +53,8 @@ public static class FirstShop
         HeapAt = new Vector3(7.5f, 0, -5.5f),
         Stocks = new StockSpot[] { new("Stock Machine 1", 14.8f, -4.6f, 50, Area: 0) },
         SaleSpot = new Vector3(3.4f, 0, -5.6f),
-        Bonuses = new BonusPlan(UpgradePads: new Vector3(-2.8f, 0, -5.0f), MoneySpot: new Vector3(-5f, 0, -5.6f),
-            Paycheck: new Vector3(-3.3f, 0, -1.2f), AssistantPad: new Vector3(-7f, 0, 0.8f)),
+        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.8f, 0, -5.2f), MoneySpot: new Vector3(-4.8f, 0, -5.9f),
+            Paycheck: new Vector3(-7.2f, 0, -4.6f), AssistantPad: new Vector3(-7f, 0, 0.8f)),
         // Serve the first customer, fill the first starter rack from the storage, build Rack 1,
         // open Area 1; after four builds the upgrades pad shows, and a rack (or the money maker)
         // bought in Area 1 brings the customers' pad.

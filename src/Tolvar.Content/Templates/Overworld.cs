@@ -21,6 +21,9 @@ public static class Overworld
     public const long ThirdShopGateCost = 1500;
     public const long BenchCost = 60;
 
+    /// Over the map the follow camera keeps to the hedges and a little beyond them.
+    static readonly CameraPlan MapCamera = new(new Vector3(0, 13, -11), global::System.Array.Empty<Vector3>(), Side: 2f, Front: 2f, Back: 2f);
+
     static readonly Color Grass = Color.Hex("#8CC265");
     static readonly Color Asphalt = Color.Hex("#6C7680");
     static readonly Color Pavement = Color.Hex("#D5D9DE");
@@ -48,6 +51,8 @@ public static class Overworld
         for (int i = 0; i < grass.Length; i++)
             Floor(ground, "Grass " + (i + 1), grass[i].x0, grass[i].z0, grass[i].x1, grass[i].z1, Grass, TextureKind.Noise, -0.01f);
         for (int i = 0; i < 11; i++) Stripe(ground, "Lane Mark " + (i + 1), new Vector3(-30 + i * 6, 0.002f, 0), new Vector3(2.4f, 0.01f, 0.25f), Color.Hex("#F4F1DE"));
+        // Beyond the hedges, grass as far as a camera sees, fading into the haze.
+        ShopSurroundings.GrassAround(ground, gx0, gz0, gx1, gz1, Grass, reach: 80f);
         var grid = ground.gameObject.AddComponent<NavGrid>();
         grid.floor = Engine.Physics.Bounds.FromMinMax(new Vector3(X0, 0, Z0), new Vector3(X1, 0, Z1));
         grid.cellSize = 0.75f;
@@ -89,7 +94,7 @@ public static class Overworld
         buildingsManager.buildingsParent = b;
 
         // Higher and further back than in a shop: the streets and the next building are in view.
-        ShopCameras.BuildFollow(r, player.transform, new Vector3(0, 13, -11), out var brain);
+        ShopCameras.BuildFollow(r, player.transform, MapCamera.Follow, ShopCameras.Floor(MapCamera, X0, Z0, X1, Z1), out var brain);
         var manager = Child(r, "Overworld", Vector3.Zero).AddComponent<OverworldManager>();
         manager.cameraBrain = brain;
         manager.mapBounds = Engine.Physics.Bounds.FromMinMax(new Vector3(X0, -2, Z0), new Vector3(X1, 6, Z1));

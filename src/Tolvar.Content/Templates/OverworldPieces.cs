@@ -103,14 +103,10 @@ public static class OverworldPieces
     public static BuildableObject Decoration(Transform parent, string name, Vector3 at, long cost, GameObject shown, string caption, PadIcon icon = PadIcon.Coin) =>
         BuildingTemplates.Pad(parent, name, at, cost, shown, BuildingTemplates.PadColor, caption, icon);
 
+    /// A tree the player walks round.
     public static GameObject Tree(Transform parent, string name, Vector3 at, float size)
     {
-        var go = Child(parent, name, at);
-        MeshRenderer.Add(Child(go, "Trunk", Vector3.Zero), MeshKind.Cylinder, new Vector3(0.3f, 1.3f * size, 0.3f) * new Vector3(size, 1, size), Color.Hex("#7B5538")).center = new Vector3(0, 0.65f * size, 0);
-        var crown = MeshRenderer.Add(Child(go, "Crown", Vector3.Zero), MeshKind.Sphere, new Vector3(1.8f, 1.9f, 1.8f) * size, Color.Hex("#4C9A2A"));
-        crown.center = new Vector3(0, 2f * size, 0);
-        var top = MeshRenderer.Add(Child(go, "Top", Vector3.Zero), MeshKind.Sphere, new Vector3(1.2f, 1.2f, 1.2f) * size, Color.Hex("#68B84A"));
-        top.center = new Vector3(0.25f * size, 2.7f * size, -0.2f * size);
+        var go = Scenery.Tree(parent, name, at, size);
         var solid = go.AddComponent<CapsuleCollider>();
         solid.radius = 0.3f * size;
         solid.height = 2f;

@@ -12,6 +12,8 @@ public static class RackTemplates
 {
     public const int DefaultSlots = 6;
 
+    static readonly string[] TrimColors = { "#E8914A", "#DDE3EA", "#FFD23F" };
+
     /// How much larger than their shapes' own size the goods are drawn.
     public const float ItemScale = 1.3f;
 
@@ -34,6 +36,18 @@ public static class RackTemplates
         var solid = body.AddComponent<BoxCollider>();
         solid.size = new Vector3(2.0f, 1.3f, 0.7f);
         solid.center = new Vector3(0, 0.65f, 0);
+
+        // The shelf grade's trim along the lower shelf's front edge: bronze, silver, gold.
+        var trims = new GameObject[TrimColors.Length];
+        for (int i = 0; i < trims.Length; i++)
+        {
+            trims[i] = Child(body, "Grade Trim " + (i + 1), Vector3.Zero);
+            var trim = MeshRenderer.Add(trims[i], MeshKind.Box, new Vector3(2.04f, 0.12f, 0.05f), Color.Hex(TrimColors[i]));
+            trim.center = new Vector3(0, 0.45f, -0.36f);
+            trim.castShadows = false;
+            trim.material.emissive = true;
+            trims[i].SetActive(false);
+        }
 
         var itemsRoot = Child(model, "Items", Vector3.Zero);
         var material = GoodsMaterials.Of(goods);
@@ -78,6 +92,7 @@ public static class RackTemplates
         rack.labelText = text;
         rack.labelShownTime = 1.5f;
         rack.itemsRoots = new[] { itemsRoot.transform };
+        rack.gradeObjects = trims;
         rack.scaleRoot = model.transform;
         rack.exclamationLabel = mark;
         rack.animationDuration = 0.5f;

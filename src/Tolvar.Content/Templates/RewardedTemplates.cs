@@ -180,13 +180,13 @@ public static class RewardedTemplates
         dollar.text = "$";
         dollar.fontSize = 0.4f;
         dollar.color = Color.Hex("#1B4332");
-        // Dark print on the light paper: an outline of the same dark turns a thin "+" into a "#".
         dollar.outlineWidth = 0f;
         VideoIcon(cheque.transform, 1.25f);
         var label = Child(cheque, "Amount", new Vector3(0.15f, 0.7f, -0.06f));
         var amount = label.AddComponent<WorldText>();
-        amount.fontSize = 0.3f;
+        amount.fontSize = 0.34f;
         amount.color = Color.Hex("#1B4332");
+        // Dark ink on the light paper needs no outline: at this size one fills the "+" into a blot.
         amount.outlineWidth = 0f;
         var popup = label.AddComponent<PaycheckPopup>();
         popup.countTxt = amount;

@@ -6,7 +6,7 @@ namespace Tolvar.Content.Templates;
 /// <see cref="EntryX"/>, an open door to the city map at <see cref="MapDoorX"/> when set), where
 /// the player, the storage and the cashbox stand, the racks there from the start and those bought
 /// on pads, the areas, a door to another level bought on a pad, and the money heap lying at the
-/// start. Editor prices are scaled by the level index.
+/// start, and how the cameras frame it. Editor prices are scaled by the level index.
 /// </summary>
 public sealed record ShopPlan
 {
@@ -45,6 +45,10 @@ public sealed record ShopPlan
     public Vector3? SaleSpot { get; init; }
     /// The upgrade pads and the rewarded pads, when the shop has them.
     public BonusPlan? Bonuses { get; init; }
+    /// The cameras' offsets and how much of the world around the shop they show.
+    public CameraPlan Cameras { get; init; } = CameraPlan.Standard;
+    /// The grass, houses and trees around the shop.
+    public WorldPlan World { get; init; } = WorldPlan.Standard;
     /// The tutorial that leads a new player through this shop (none: the shop has no tutorial).
     public TutorialPlan? Tutorial { get; init; }
 }

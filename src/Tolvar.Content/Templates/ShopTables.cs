@@ -43,8 +43,8 @@ public static class ShopTables
         },
         HeapAmount = 100,
         SaleSpot = new Vector3(4.4f, 0, -5.6f),
-        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5.2f), MoneySpot: new Vector3(-5f, 0, -5.6f),
-            Paycheck: new Vector3(-4.3f, 0, -1.2f), AssistantPad: new Vector3(-8f, 0, 0.8f)),
+        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5.2f), MoneySpot: new Vector3(-5.8f, 0, -6.4f),
+            Paycheck: new Vector3(-5.2f, 0, -4.4f), AssistantPad: new Vector3(-2.9f, 0, -3.8f)),
     };
 
     public static readonly ShopPlan ThirdShop = new()
@@ -87,7 +87,7 @@ public static class ShopTables
         },
         HeapAmount = 100,
         SaleSpot = new Vector3(4.9f, 0, -5.6f),
-        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5f), MoneySpot: new Vector3(-6f, 0, -5.6f),
-            Paycheck: new Vector3(-5.3f, 0, -1.2f), AssistantPad: new Vector3(-8.9f, 0, 1.2f)),
+        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5f), MoneySpot: new Vector3(-6.6f, 0, -6.3f),
+            Paycheck: new Vector3(-6f, 0, -4.3f), AssistantPad: new Vector3(-3.4f, 0, -3.7f)),
     };
 }

@@ -67,6 +67,16 @@ public static class StockTemplates
         stock.moneyDropPointsRoot = points.transform;
         stock.moneyRoot = money.transform;
         stock.fullLabel = full;
+        MenuPad(root.transform, stock);
         return stock;
+    }
+
+    /// The pad beside the machine, outside its reach, that opens its upgrades menu.
+    static void MenuPad(Transform machine, StockObject stock)
+    {
+        var root = UpgradePads.MenuTile(machine, "Menu Pad", new Vector3(-2.4f, 0, -0.2f), Cabinet, "UPGRADE", 0.8f);
+        var pad = root.AddComponent<StockMenuTrigger>();
+        pad.stockObject = stock;
+        pad.delay = 0.5f;
     }
 }

@@ -34,16 +34,12 @@ public static class TableShop
     {
         AddLevel(root, p.Upgrades, p.BundleValue, p.Bags);
         var r = root.transform;
-        float left = p.X0, right = p.X1;
-        foreach (var a in p.Areas)
-        {
-            if (a.Side == AreaSide.Left) left = Math.Min(left, p.X0 - a.Depth);
-            if (a.Side == AreaSide.Right) right = Math.Max(right, p.X1 + a.Depth);
-        }
-
         var environment = Child(r, "Environment", Vector3.Zero).transform;
-        Floor(environment, "Street", left - 6, -18, right + 6, p.Z0 - 0.15f, p.Street, TextureKind.Noise, -0.01f);
-        Stripe(environment, "Sidewalk", new Vector3((left + right) / 2f, 0.005f, p.Z0 - 1.2f), new Vector3(right - left + 10, 0.01f, 1.8f), Color.Hex("#C9CED6"));
+        // The street and its pavement run the width of the view, with the world around the shop.
+        float reach = SurroundingsLayout.Limit;
+        Floor(environment, "Street", -reach, ShopSurroundings.StreetFront, reach, p.Z0 - 2.1f, p.Street, TextureKind.Noise, -0.01f);
+        Stripe(environment, "Sidewalk", new Vector3(0, 0.005f, p.Z0 - 1.05f), new Vector3(2 * reach, 0.01f, 2.1f), Color.Hex("#C9CED6"));
+        ShopSurroundings.Build(environment, p);
         Floor(environment, "Shop Floor", p.X0, p.Z0, p.X1, p.Z1, p.HallFloor);
         var grid = environment.gameObject.AddComponent<NavGrid>();
         grid.floor = Engine.Physics.Bounds.FromMinMax(new Vector3(p.X0 - 0.5f, 0, -17), new Vector3(p.X1, 0, p.Z1));
@@ -110,14 +106,36 @@ public static class TableShop
         if (p.SaleSpot is { } sale)
         {
             SaleTemplates.Spot(s, "Sale Spot", sale);
-            shop.saleCamera = SaleTemplates.Camera(s, new Vector3(mid, 15, p.Z0 - 7), new Vector3(mid, 0, (p.Z0 + p.Z1) / 2f + 1));
+            var hallMiddle = new Vector3(mid, 0, (p.Z0 + p.Z1) / 2f - 1);
+            shop.saleCamera = SaleTemplates.Camera(s, hallMiddle + p.Cameras.Sale, hallMiddle);
         }
         if (p.Areas.Length > 0) RouteLine(s, p);
 
         if (p.HeapAmount > 0) HeapTemplates.Place(r, "Money Heap 1", p.HeapAt ?? new Vector3(p.EntryX + 1.5f, 0, p.Z0 + 1.5f), p.HeapAmount, p.HeapBundles);
-        ShopCameras.Build(r, player.transform, p.Areas.Length, previews);
+        ShopCameras.Build(r, player.transform, p.Cameras, CameraFloors(p), QueueArea(p), previews);
         if (p.Tutorial is { } tutorial) TutorialTemplates.Place(r, tutorial);
     }
+
+    /// The floor open with 0, 1, 2 ... areas (areas open one after another), with the margins of
+    /// the world around it the cameras may show.
+    public static Engine.Physics.Bounds[] CameraFloors(ShopPlan p)
+    {
+        var floors = new Engine.Physics.Bounds[p.Areas.Length + 1];
+        float x0 = p.X0, z0 = p.Z0, x1 = p.X1, z1 = p.Z1;
+        floors[0] = ShopCameras.Floor(p.Cameras, x0, z0, x1, z1);
+        for (int i = 0; i < p.Areas.Length; i++)
+        {
+            var (ax0, az0, ax1, az1) = Extent(p, p.Areas[i]);
+            x0 = Math.Min(x0, ax0); z0 = Math.Min(z0, az0); x1 = Math.Max(x1, ax1); z1 = Math.Max(z1, az1);
+            floors[i + 1] = ShopCameras.Floor(p.Cameras, x0, z0, x1, z1);
+        }
+        return floors;
+    }
+
+    /// The cashbox and the floor of its queue, which the cameras keep in view where they can.
+    public static Engine.Physics.Bounds QueueArea(ShopPlan p) => Engine.Physics.Bounds.FromMinMax(
+        p.Cashbox + new Vector3(-1.2f, 0, -1.1f - CashboxTemplates.QueueSpots * 0.9f),
+        p.Cashbox + new Vector3(1.2f, 0, 0.8f));
 
     static bool Has(ShopPlan p, AreaSide side)
     {

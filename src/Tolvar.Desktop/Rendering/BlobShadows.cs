@@ -6,7 +6,9 @@ namespace Tolvar.Desktop;
 /// Soft round shadows on the floor under figures and solid objects, for when there is no shadow
 /// map (a driver without depth textures, or asked for on the command line). One small radial
 /// texture, drawn as flat quads just above the floor in one batch; an object's shadow fades as
-/// it rises, and flat or glassy things cast none.
+/// it rises, and flat or glassy things cast none. Only figures and what moves cast them: still
+/// things (merged into the still meshes) would add hundreds of large blended quads, which cost a
+/// software rasteriser more than the whole lighting of the floor under them.
 /// </summary>
 public sealed class BlobShadows : IDisposable
 {
@@ -23,7 +25,7 @@ public sealed class BlobShadows : IDisposable
     }
 
     /// Draws inside the 3D view, after the solid surfaces and before the blended ones.
-    public void Draw(RenderScene scene)
+    public void Draw(RenderScene scene, StaticBatches statics)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -43,7 +45,7 @@ public sealed class BlobShadows : IDisposable
             var scale = t.lossyScale;
             var p = t.position;
             float height = p.Y + r.center.Y * scale.Y - r.size.Y * scale.Y / 2f;
-            if (height > FadeHeight || height < -0.5f) continue;
+            if (height > FadeHeight || height < -0.5f || statics.IsMerged(r)) continue;
             float radius = 0.62f * MathF.Max(r.size.X * scale.X, r.size.Z * scale.Z);
             Quad(p + Vector3.Transform(r.center * scale, t.rotation) with { Y = 0 }, radius, 0.32f * (1f - Math.Max(0f, height) / FadeHeight));
         }

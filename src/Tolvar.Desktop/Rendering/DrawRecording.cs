@@ -35,6 +35,9 @@ public sealed class DrawRecording
     public Camera3D LightCamera;
     public Matrix4x4 LightViewProjection;
 
+    /// Whether the lighting filtered the shadow map with nine taps (else four).
+    public bool SoftShadows = true;
+
     public void Add(in Call call) => Calls.Add(call);
 
     public int Count(Kind kind)

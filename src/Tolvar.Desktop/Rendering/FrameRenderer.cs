@@ -3,10 +3,11 @@ using Raylib_cs;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Draws one frame of a world: the sky colour, the 3D view from the main camera (or a default
+/// Draws one frame of a world: the sky, the 3D view from the main camera (or a default
 /// view), labels over it, then the overlays in order (interface, stick, debug read-outs).
 /// Below a resolution scale of 1 the 3D view is drawn into a smaller texture and stretched
-/// over the window, while labels and overlays stay at the window's own resolution.
+/// over the window, while labels and overlays stay at the window's own resolution (not on a
+/// software rasteriser, where the stretch costs more than the pixels it saves).
 /// Owns the renderer's resources; holds no game state.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -40,21 +41,33 @@ public sealed class FrameRenderer : IDisposable
         var camera = cameras.Current(world);
         var view = camera is not null ? ViewInfo.FromCamera(camera, w, h) : ViewInfo.Default(w, h);
         View = view;
-        Raylib.ClearBackground(view.background.ToRaylib());
         var scene = world.GetSystem<RenderScene>();
         var quality = GraphicsQuality.Of(world);
-        float scale = quality.ResolutionScale;
+        // On a software rasteriser the smaller picture costs more than it saves: its copy can
+        // only start once the scene is rasterised, so the driver's threads wait in between
+        // (measured with llvmpipe: Low at 85 % of the pixels took longer than at full size).
+        float scale = quality.SoftwareRenderer ? 1f : quality.ResolutionScale;
         int sw = Math.Max(1, (int)(w * scale)), sh = Math.Max(1, (int)(h * scale));
         if (scale < 0.999f && scene is not null && SceneTarget(sw, sh))
         {
             var small = view;
             small.width = sw;
             small.height = sh;
+            // The stretched picture covers the whole window, so the window is not cleared first,
+            // and it is copied without blending: each pixel is written once, never read back.
             Scene.Draw(scene, small, quality, sceneTarget);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // Render textures are stored bottom up.
             Raylib.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
-        else Scene.Draw(scene, view, quality);
+        else
+        {
+            SkyPainter.Paint(view);
+            Scene.Draw(scene, view, quality);
+        }
         Labels.Draw(world, scene, view);
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw(world, view);
     }

@@ -20,14 +20,13 @@ public sealed class FrameTimeLog
         if (count < samples.Length) samples[count++] = frameSeconds;
         elapsed += frameSeconds;
         if (elapsed < PeriodSeconds || count == 0) return;
-        Array.Copy(samples, sorted, count);
-        Array.Sort(sorted, 0, count);
+        var ordered = Percentiles.Sorted(samples, count, sorted);
         double sum = 0;
-        for (int i = 0; i < count; i++) sum += sorted[i];
+        for (int i = 0; i < count; i++) sum += ordered[i];
         var levels = QualityLevels.Of(world);
         var c = CultureInfo.InvariantCulture;
         world.Log.Info(string.Format(c, "Frames: {0} in {1:0.0} s, mean {2:0.0} ms, median {3:0.0} ms, p99 {4:0.0} ms, quality {5}, scene at {6:0}% of the pixels",
-            count, elapsed, sum / count * 1000, sorted[count / 2] * 1000, sorted[Math.Min(count - 1, (int)(count * 0.99))] * 1000,
+            count, elapsed, sum / count * 1000, Percentiles.At(ordered, 0.5) * 1000, Percentiles.At(ordered, 0.99) * 1000,
             levels.Current.Name, GraphicsQuality.Of(world).ResolutionScale * 100));
         count = 0;
         elapsed = 0f;

@@ -26,10 +26,14 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    public bool SoftShadows { get; }
+
     /// <param name="vertexSource">The vertex stage: one shape drawn by its matrix, or a merged mesh.</param>
-    public LitShader(string vertexSource)
+    /// <param name="softShadows">Nine taps of the shadow map per pixel rather than four.</param>
+    public LitShader(string vertexSource, bool softShadows = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.LitFragment);
+        SoftShadows = softShadows;
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.LitFragmentFor(softShadows));
         int L(string name) => Raylib.GetShaderLocation(Shader, name);
         sun = L("sunDirection"); sunColor = L("sunColor"); sky = L("skyColor"); ground = L("groundColor");
         view = L("viewPosition"); fog = L("fogColor"); fogRange = L("fogRange");

@@ -20,11 +20,17 @@ public static class QualityHooks
         return fixedLevel >= 0 && fixedLevel < presets.Count && presets[fixedLevel].Msaa;
     }
 
-    /// Once a frame, before drawing.
+    /// Once at start: blob shadows asked for on the command line are put back over every level
+    /// the tuner or the player sets (each time a level is applied, not every frame).
     public static void Apply(World world, bool blobShadowsAsked)
     {
         if (!blobShadowsAsked) return;
-        var quality = world.GetSystem<GraphicsQuality>();
-        if (quality is not null && quality.Shadows == ShadowQuality.Map) quality.Shadows = ShadowQuality.Blob;
+        var quality = GraphicsQuality.Of(world);
+        void Keep()
+        {
+            if (quality.Shadows == ShadowQuality.Map) quality.Shadows = ShadowQuality.Blob;
+        }
+        QualityLevels.Of(world).Applied += Keep;
+        Keep();
     }
 }

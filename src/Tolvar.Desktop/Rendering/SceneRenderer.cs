@@ -22,7 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly MeshLibrary meshes = new();
     readonly FigureDrawer figures;
     readonly TextRenderer text;
-    readonly LitShader shader, mergedShader;
+    LitShader shader, mergedShader;
     readonly BlobShadows blobs = new();
     readonly StaticBatches statics;
     readonly DynamicBatches moving = new(false), movingDepth = new(true);
@@ -85,6 +85,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         mergedShader.SetShadowTexel(1f / shadowMap.Size);
     }
 
+    /// Swaps in the lighting shaders of the shadow filter asked for (made again only on a change).
+    void UseShaders(bool softShadows)
+    {
+        if (shader.SoftShadows == softShadows) return;
+        shader.Dispose();
+        mergedShader.Dispose();
+        shader = new LitShader(ShaderSources.LitVertex, softShadows);
+        mergedShader = new LitShader(ShaderSources.MergedVertex, softShadows);
+        litMaterial.Shader = shader.Shader;
+        mergedMaterial.Shader = mergedShader.Shader;
+        SetShadowTexel();
+    }
+
     internal static bool CreateShadowMap(out RenderTexture2D target) => ShadowMap.Create(ShadowMapSize, out target);
 
     /// Draws the 3D part of a frame; the caller has begun drawing and cleared the screen.
@@ -94,6 +107,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         drawCalls = 0;
         DrawCalls = 0;
+        triangles = 0;
+        Triangles = 0;
         if (scene is null) return;
         var shadows = quality?.Shadows ?? ShadowQuality.Map;
         if (shadows == ShadowQuality.Map && quality is not null && quality.ShadowMapSize != shadowMap.Size)
@@ -101,6 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             shadowMap.Resize(quality.ShadowMapSize);
             SetShadowTexel();
         }
+        UseShaders(quality?.SoftShadows ?? true);
         bool simplified = quality?.SimplifiedMeshes ?? false;
         if (simplified != meshes.Simplified)
         {
@@ -119,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (target is { } into)
         {
             Raylib.BeginTextureMode(into);
-            Raylib.ClearBackground(view.background.ToRaylib());
+            SkyPainter.Paint(view);
         }
 
         Raylib.BeginMode3D(view.ToRaylib());
@@ -142,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawStill(true);
         DrawStill(false);
         // Soft round shadows when asked for, and in place of a shadow map the driver cannot make.
-        if (shadows == ShadowQuality.Blob || (shadows == ShadowQuality.Map && !shadowMap.Available)) blobs.Draw(scene);
+        if (shadows == ShadowQuality.Blob || (shadows == ShadowQuality.Map && !shadowMap.Available)) blobs.Draw(scene, statics);
         SortTransparent();
         for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i].renderer);
         foreach (var b in scene.Bursts)
@@ -159,6 +175,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (target is not null) Raylib.EndTextureMode();
         Array.Clear(transparent, 0, transparentCount);
         DrawCalls = drawCalls;
+        Triangles = triangles;
     }
 
     /// Merges what moves and is in view into the frame's batches, and queues the blended surfaces.
@@ -177,20 +194,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!statics.IsMerged(r) && InView(r, viewVolume)) DrawRenderer(r);
         }
         foreach (var f in scene.Figures)
-            if (FigureInView(f, viewVolume)) figures.Draw(f);
+            if (InView(f, viewVolume)) figures.Draw(f);
         foreach (var b in scene.Bursts)
             if (b.isPlaying) DrawBurst(b, true);
         collecting = false;
         moving.End();
     }
 
+    /// Whether a renderer's or a figure's bounding sphere touches the view.
     static bool InView(MeshRenderer r, in ViewVolume volume)
     {
         Sphere(r, out var centre, out float radius);
         return volume.Touches(centre, radius);
     }
 
-    static bool FigureInView(CharacterFigure f, in ViewVolume volume)
+    static bool InView(CharacterFigure f, in ViewVolume volume)
     {
         Sphere(f, out var centre, out float radius);
         return volume.Touches(centre, radius);
@@ -275,6 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (text.Recording is { } recording)
         {
             recording.LightCamera = camera;
+            recording.SoftShadows = shader.SoftShadows;
             recording.LightViewProjection = lightViewProjection;
         }
     }
@@ -378,12 +397,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!depth) mergedShader.SetSurface(group.Style, Vector3.One);
         Raylib.DrawMesh(m.Mesh, depth ? depthMaterial : mergedMaterial, Matrix4x4.Identity);
         drawCalls++;
+        triangles += m.Mesh.TriangleCount;
     }
 
     /// Draws a shape of the given kind and size with a model matrix in engine coordinates.
     public void DrawShape(MeshKind kind, Vector3 size, in Matrix4x4 engineModel, in SurfaceStyle style, float cornerRadius = 0.1f)
     {
-        var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale);
+        // A figure's shadow keeps its outline only: its parts cast their coarse forms.
+        var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale, depthPass);
         var model = Matrix4x4.CreateScale(scale) * engineModel;
         if (collecting) Collect(mesh, model, scale, size, style, scale);
         else if (depthPass) DrawDepth(mesh, model);
@@ -395,7 +416,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Meshes submitted in the last frame (depth and lit passes).
     public int DrawCalls { get; private set; }
 
-    int drawCalls;
+    int drawCalls, triangles;
+
+    /// Triangles submitted in the last frame (depth and lit passes, collapsed ones included).
+    public int Triangles { get; private set; }
 
     void DrawDepth(Mesh mesh, in Matrix4x4 model)
     {
@@ -403,6 +427,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Depth, mesh = mesh, transform = transform });
         Raylib.DrawMesh(mesh, depthMaterial, transform);
         drawCalls++;
+        triangles += mesh.TriangleCount;
     }
 
     void DrawLit(Mesh mesh, in Matrix4x4 model, Vector3 objectScale, in SurfaceStyle style)
@@ -414,6 +439,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(style, objectScale);
         Raylib.DrawMesh(mesh, litMaterial, transform);
         drawCalls++;
+        triangles += mesh.TriangleCount;
     }
 
     /// Draws a burst's solid particles (<paramref name="solid"/>, merged with what moves) or its fading ones.

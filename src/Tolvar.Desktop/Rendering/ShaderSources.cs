@@ -59,8 +59,8 @@ public static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// The lighting's fragment stage after its version line; SHADOW_TAPS picks the shadow filter.
+    const string LitFragmentBody = """
         in vec4 fragColor;
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -114,6 +114,7 @@ public static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
             float lit = 0.0;
+        #if SHADOW_TAPS >= 9
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                 {
@@ -121,6 +122,16 @@ public static class ShaderSources
                     lit += p.z - bias > d ? 0.0 : 1.0;
                 }
             return lit / 9.0;
+        #else
+            // Four taps over the same width: a coarser edge for less than half the work.
+            for (int x = 0; x < 2; x++)
+                for (int y = 0; y < 2; y++)
+                {
+                    float d = texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel * 2.0).r;
+                    lit += p.z - bias > d ? 0.0 : 1.0;
+                }
+            return lit / 4.0;
+        #endif
         }
 
         void main()
@@ -151,6 +162,13 @@ public static class ShaderSources
             finalColor = vec4(mix(color, fogColor, fog * fog), base.a);
         }
         """;
+
+    /// The lighting's fragment stage with the soft shadow filter (nine taps of the shadow map).
+    public static readonly string LitFragment = LitFragmentFor(true);
+
+    /// The lighting's fragment stage: nine shadow taps when <paramref name="softShadows"/>, else four.
+    public static string LitFragmentFor(bool softShadows) =>
+        "#version 330\n#define SHADOW_TAPS " + (softShadows ? "9" : "4") + "\n" + LitFragmentBody;
 
     public const string DepthVertex = """
         #version 330

@@ -13,6 +13,8 @@ public struct ViewInfo
     public float fieldOfView, aspect, nearClip;
     public int width, height;
     public Color background;
+    /// The sky's colour at the top of a gradient above the horizon (none: a flat background).
+    public Color? skyTop;
 
     // Parsed once: reading a hex colour builds a string, and the default view is asked for every frame.
     static readonly Color DefaultSky = Color.Hex("#BFE3F2");
@@ -27,7 +29,9 @@ public struct ViewInfo
     public static ViewInfo FromCamera(Camera camera, int width, int height)
     {
         var t = camera.transform;
-        return From(t.position, t.forward, camera.fieldOfView, camera.nearClipPlane, width, height, camera.backgroundColor, t.up);
+        var view = From(t.position, t.forward, camera.fieldOfView, camera.nearClipPlane, width, height, camera.backgroundColor, t.up);
+        view.skyTop = camera.skyTopColor;
+        return view;
     }
 
     static ViewInfo From(Vector3 position, Vector3 forward, float fov, float near, int width, int height, Color background, Vector3? upHint = null)

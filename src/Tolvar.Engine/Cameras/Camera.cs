@@ -12,7 +12,12 @@ public sealed class Camera : Behaviour
     public float fieldOfView = 50f;
     public float nearClipPlane = 0.1f;
     public float farClipPlane = 500f;
+    /// The colour behind everything, at the horizon (distant things fade into it too).
     public Color backgroundColor = Color.Hex("#BFE3F2");
+
+    /// When set, the sky above the horizon shades from <see cref="backgroundColor"/> to this
+    /// colour at the top of the screen.
+    public Color? skyTopColor;
 
     public static Camera? main
     {

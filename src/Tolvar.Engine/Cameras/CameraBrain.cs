@@ -20,6 +20,10 @@ public sealed class CameraBrain : Behaviour
     /// Blend in real time, so a paused game (time scale 0) still finishes its camera moves.
     public bool ignoreTimeScale;
 
+    /// The screen shape (width over height) the virtual cameras are framed for; on a narrower
+    /// screen they back away until as much width is seen (0: never; see <see cref="AspectFit"/>).
+    public float referenceAspect;
+
     Camera? output;
     VirtualCameraRegistry? registry;
     VirtualCamera? liveCamera;

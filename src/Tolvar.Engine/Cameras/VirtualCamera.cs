@@ -4,7 +4,9 @@ namespace Tolvar.Engine;
 /// A framing the main camera can take: it stands at its <see cref="Follow"/> target plus
 /// <see cref="followOffset"/> (world axes), or at its own transform without one, and aims at
 /// its <see cref="LookAt"/> target, or keeps its own rotation without one. A
-/// <see cref="CameraOffset"/> on the same object shifts the result. Enabling a virtual camera
+/// <see cref="CameraOffset"/> on the same object shifts the result; on a screen narrower than the
+/// brain's <see cref="CameraBrain.referenceAspect"/> the camera backs away (looking a little
+/// more steeply down) so the same width is seen, and a <see cref="CameraFraming"/> slides it to keep the level in view. Enabling a virtual camera
 /// makes it the live one; the <see cref="CameraBrain"/> on the main camera blends to it.
 /// Disabling the live one hands over to the enabled camera with the highest
 /// <see cref="priority"/> (among equals, the most recently enabled).
@@ -44,6 +46,17 @@ public sealed class VirtualCamera : Behaviour
             var extension = GetComponent<CameraOffset>();
             if (extension is not null && extension.isActiveAndEnabled)
                 position += Vector3.Transform(extension.offset, rotation);
+            var screen = World.Screen;
+            float aspect = screen.height > 0 ? screen.width / (float)screen.height : 1f;
+            var brain = VirtualCameraRegistry.Of(World).brain;
+            if (brain is not null && brain.referenceAspect > 0f && aspect < brain.referenceAspect)
+                AspectFit.Fit(ref position, ref rotation, IsAlive(lookAt) ? lookAt.position : null, aspect, brain.referenceAspect);
+            var framing = GetComponent<CameraFraming>();
+            if (framing is not null && framing.isActiveAndEnabled)
+            {
+                var shift = framing.Shift(new CameraState(position, rotation, fieldOfView), aspect, IsAlive(follow) ? follow.position : null);
+                position += new Vector3(shift.X, 0f, shift.Y);
+            }
             return new CameraState(position, rotation, fieldOfView);
         }
     }

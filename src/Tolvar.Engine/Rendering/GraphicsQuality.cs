@@ -40,6 +40,10 @@ public sealed class GraphicsQuality : IWorldSystem
         set => resolutionScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
     }
 
+    /// Whether map shadows are filtered softly (nine taps of the map per pixel) rather than with
+    /// four, which costs a software rasteriser less than half as much at a slightly coarser edge.
+    public bool SoftShadows { get; set; } = true;
+
     /// Multisampling asked for. A window takes it only when it is created, so a change applies at the next start.
     public bool Msaa { get; set; }
 

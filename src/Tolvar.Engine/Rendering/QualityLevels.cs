@@ -46,11 +46,16 @@ public sealed class QualityLevels : IWorldSystem
 
     public QualityPreset Current => presets[level];
 
+    /// Raised after a level's preset has been put into the switches (so a wish that outlasts
+    /// every level, such as one from the command line, can be put back on top of it).
+    public event Action? Applied;
+
     /// Sets the level, clamped to the list, and applies its preset.
     public void SetLevel(int index)
     {
         level = Math.Clamp(index, 0, presets.Length - 1);
         presets[level].ApplyTo(graphics);
+        Applied?.Invoke();
     }
 
     public void IncreaseLevel() => SetLevel(level + 1);

@@ -70,8 +70,7 @@ public sealed class PopupMenu : Behaviour
     protected override void Update()
     {
         if (hiding || canvasGroup is not { interactable: true } || actionButton is null) return;
-        bool pressed = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.South);
-        if (!pressed || Time.timeScale <= 0f) return;
+        if (!MenuKeys.Confirm || Time.timeScale <= 0f) return;
         if (PauseMenu.Instance is { IsOpen: true } || SettingsPanel.Instance is { IsShown: true } || PauseMenu.UpgradeMenuOpen()) return;
         actionButton.Click();
     }

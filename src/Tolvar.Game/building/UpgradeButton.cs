@@ -41,6 +41,8 @@ public sealed class UpgradeButton : Behaviour
     bool upgradeIsMaxed;
     bool isRV;
     Action<bool>? onRVBuy;
+    IUpgradesMenu? menu;
+    StockUpgradesMenu? stockUpgradesMenu;
 
     public long Price => price;
 
@@ -57,6 +59,10 @@ public sealed class UpgradeButton : Behaviour
 
     protected override void Awake()
     {
+        // The menu this button sits in is refreshed after each purchase; the stock menu also says
+        // which machine the stock grades are bought for.
+        menu = GetComponentInParent<IUpgradesMenu>(true);
+        stockUpgradesMenu = GetComponentInParent<StockUpgradesMenu>(true);
         buttonComponent = GetComponent<Button>();
         buttonImage = GetComponent<Image>();
         if (buttonImage is not null) normalButtonColor = buttonImage.color;
@@ -71,18 +77,19 @@ public sealed class UpgradeButton : Behaviour
         var store = PlayerProgressManager.Instance;
         var level = Level.Instance?.Upgrades;
         if (store is null || level is null) return;
+        var stock = IsStockType ? stockUpgradesMenu?.CurrentStockObject : null;
         upgradeIsMaxed = type switch
         {
             UpgradeType.Assistants => store.IsAssistantBought(assistantGradeIndex) || assistantGradeIndex > level.TotalAssistantsGrades,
-            // Stock grades belong to a stock object's own menu; a button elsewhere has nothing to buy.
-            UpgradeType.StockMaxMoney or UpgradeType.StockMoneyGainTime => true,
+            // Stock grades are bought in a machine's own menu; a button elsewhere has nothing to buy.
+            UpgradeType.StockMaxMoney or UpgradeType.StockMoneyGainTime => stock is null || level.UpgradesIsMaxed(type, StockGrade(stock)),
             _ => store.UpgradeIsMaxed(type),
         };
         if (upgradeIsMaxed)
         {
             gameObject.SetActive(false);
             checkMark?.SetActive(true);
-            if (valueText is not null) valueText.text = UpgradeValues.Describe(type, store, level, false);
+            if (valueText is not null) valueText.text = Describe(store, level, stock, false);
             return;
         }
         gameObject.SetActive(true);
@@ -98,6 +105,12 @@ public sealed class UpgradeButton : Behaviour
                 price = global.Price;
                 isRV = global.IsRV;
                 break;
+            case UpgradeType.StockMaxMoney:
+            case UpgradeType.StockMoneyGainTime:
+                var next = level.GetValueGrade(type, StockGrade(stock!) + 1);
+                price = next.Price;
+                isRV = next.IsRV;
+                break;
             default:
                 var grade = level.GetValueGrade(type, store.GetGradeOfUpgradeType(type) + 1);
                 price = grade.Price;
@@ -111,9 +124,35 @@ public sealed class UpgradeButton : Behaviour
         if (settings is not null && price >= MoneyModifier.ModifyValue(settings.baseUpgradeCostToShowInterstitial))
             AdsManager.Instance?.TryToShowInterstitialOnTrigger();
         if (priceText is not null) priceText.text = MoneyFormat.GetMoneyString(price);
-        if (valueText is not null) valueText.text = UpgradeValues.Describe(type, store, level, true);
+        if (valueText is not null) valueText.text = Describe(store, level, stock, true);
         checkMark?.SetActive(false);
     }
+
+    bool IsStockType => type is UpgradeType.StockMaxMoney or UpgradeType.StockMoneyGainTime;
+
+    int StockGrade(StockObject stock) => type == UpgradeType.StockMaxMoney ? stock.CapacityGrade : stock.MoneyGainTimeGrade;
+
+    // The line is remade only when the grade it describes changes: a menu re-prices its buttons
+    // on every opening and after every purchase.
+    string Describe(PlayerProgressManager store, LevelUpgrades level, StockObject? stock, bool withNext)
+    {
+        int grade = type switch
+        {
+            UpgradeType.StockMaxMoney or UpgradeType.StockMoneyGainTime => stock is not null ? StockGrade(stock) : -1,
+            UpgradeType.Cashier or UpgradeType.Assistants => 0,
+            UpgradeType.RacksGrade => store.GetRacksGrade(),
+            _ => store.GetGradeOfUpgradeType(type),
+        };
+        var key = (grade, withNext, level);
+        if (describedText is not null && describedKey.Equals(key)) return describedText;
+        describedKey = key;
+        return describedText = IsStockType
+            ? stock is not null ? UpgradeValues.DescribeStock(type, grade, level, withNext) : ""
+            : UpgradeValues.Describe(type, store, level, withNext);
+    }
+
+    (int grade, bool withNext, LevelUpgrades? level) describedKey;
+    string? describedText;
 
     public void SetPriceAvailability()
     {
@@ -164,8 +203,7 @@ public sealed class UpgradeButton : Behaviour
             SetPriceAvailability();
             Refresh();
         }
-        UpgradesMenu.Instance?.KeepPlayerStillWhileOpen();
-        CustomersUpgradesMenu.Instance?.KeepPlayerStillWhileOpen();
+        menu?.KeepPlayerStillWhileOpen();
     }
 
     bool UpgradeIsMaxedNow()
@@ -180,7 +218,7 @@ public sealed class UpgradeButton : Behaviour
         var player = PlayerCharacter.Instance;
         if (store is null) return;
         long paid = price;
-        UpgradePurchases.Apply(type, assistantGradeIndex, store, player);
+        UpgradePurchases.Apply(type, assistantGradeIndex, store, player, IsStockType ? stockUpgradesMenu?.CurrentStockObject : null);
         if (paid > 0 && !byVideo)
         {
             if (GameSettings.Instance?.moneyStack == true && player?.Stack is { } stack && Level.Instance is { } level
@@ -190,16 +228,9 @@ public sealed class UpgradeButton : Behaviour
         }
         UpgradePurchases.Report?.Invoke(type, byVideo ? 0 : paid, byVideo);
         SetCost();
-        if (type is UpgradeType.CustomersBags or UpgradeType.CustomersSpeed or UpgradeType.CustomersCash or UpgradeType.VIPChance or UpgradeType.VIPCash)
-        {
-            CustomersUpgradesMenu.Instance?.UpdatePricesAvailability();
-            CustomersUpgradesMenu.Instance?.UpdateNotificationSigns();
-        }
-        else
-        {
-            UpgradesMenu.Instance?.UpdatePricesAvailability();
-            UpgradesMenu.Instance?.UpdateNotificationSigns();
-        }
+        // The menu this button sits in re-prices its buttons and badges.
+        menu?.UpdatePricesAvailability();
+        menu?.UpdateNotificationSigns();
         Refresh();
         SoundSystem.Instance?.PlaySound(SoundType.BuyUpgrade);
         Haptics.Success();

@@ -22,10 +22,16 @@ public static class UpgradePurchases
         set => HubOf(World.Current).bought = value;
     }
 
-    public static void Apply(UpgradeType type, int assistantSlot, PlayerProgressManager store, PlayerCharacter? player)
+    /// Applies one grade of <paramref name="type"/>; stock grades go to <paramref name="stock"/>, the
+    /// machine whose menu sold them.
+    public static void Apply(UpgradeType type, int assistantSlot, PlayerProgressManager store, PlayerCharacter? player, StockObject? stock = null)
     {
         switch (type)
         {
+            case UpgradeType.StockMaxMoney:
+            case UpgradeType.StockMoneyGainTime:
+                stock?.IncrementGrade(type);
+                break;
             case UpgradeType.Cashier:
                 Cashbox.Instance?.ActivateCashier();
                 store.BuyCashier();

@@ -11,9 +11,9 @@ namespace Tolvar.UI;
 /// Escape) reverses both and lets the player walk again. Execution order: <c>Awake</c> registers
 /// the instance; <c>Start</c> takes the canvas group, remembers the background's alpha and the
 /// panel's scale, collects each page's buttons, selects the first tab and hides the menu;
-/// <c>Update</c>, while open, closes it on Escape.
+/// <c>Update</c>, while open, closes it on Escape and works it with the keys or a gamepad.
 /// </summary>
-public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuBase<T>
+public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu where T : UpgradesMenuBase<T>
 {
     public GameObject[] categoriesViewports = global::System.Array.Empty<GameObject>();
     public Button[] categoriesButtons = global::System.Array.Empty<Button>();
@@ -34,6 +34,11 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
 
     /// Shown and not closing (interactable once its pop-out ends).
     public bool IsOpen => open;
+
+    /// Open, or closed during this frame (by the Escape that others must then leave alone).
+    public bool IsOpenOrJustClosed => open || closedFrame == Time.frameCount;
+
+    int closedFrame = -1;
 
     public bool IsInteractable => open && canvasGroup is not null && canvasGroup.interactable;
 
@@ -64,6 +69,7 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
         if (open) return;
         open = true;
         gameObject.SetActive(true);
+        ClearFocus();
         PlayerCharacter.Instance?.Mover?.StopMovement();
         UpdatePricesAvailability();
         SetActiveCategory(categoryIndexSelected);
@@ -91,6 +97,8 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
     {
         if (!open) return;
         open = false;
+        closedFrame = Time.frameCount;
+        OnHide();
         if (canvasGroup is not null) canvasGroup.interactable = false;
         PlayerCharacter.Instance?.Mover?.TryToEnableMovement();
         if (background is not null)
@@ -109,6 +117,11 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
         {
             if (!open && !IsDestroyed) gameObject.SetActive(false);
         });
+    }
+
+    /// Runs as the menu starts closing.
+    protected virtual void OnHide()
+    {
     }
 
     /// An advert shown from the menu gives the player's movement back when it ends; an open menu
@@ -172,5 +185,6 @@ public abstract class UpgradesMenuBase<T> : Singleton<T> where T : UpgradesMenuB
             UpdateNotificationSigns();
         }
         if (IsInteractable && Input.GetKeyDown(KeyCode.Escape)) Hide();
+        else if (IsInteractable) UpdateKeys();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tolvar.Engine.Physics;
 using Tolvar.Enums;
 using Tolvar.Gameplay.Player;
@@ -22,16 +21,14 @@ public abstract class RewardedPad : Behaviour
     public GameObject? rvIcon;
     public int cooldownInSeconds = 60;
 
-    protected PopupMenu? popupMenu;
-    PopupMenu? kept;
+    PadPopup? popup;
     string? menuText;
     protected bool cooldownInProgress;
     protected TimeSpan cooldown;
     protected bool playerIsInCollider;
     Vector3 rvIconScale = Vector3.One, timerScale = Vector3.One, figureScale = Vector3.One;
-    Action? onAction;
 
-    public PopupMenu? Popup => popupMenu is not null && EngineObject.IsAlive(popupMenu) && !popupMenu.IsHiding ? popupMenu : null;
+    public PopupMenu? Popup => popup?.Shown;
 
     public bool CooldownInProgress => cooldownInProgress;
 
@@ -85,38 +82,17 @@ public abstract class RewardedPad : Behaviour
         HideMenu();
     }
 
-    protected void HideMenu()
-    {
-        if (popupMenu is not null && EngineObject.IsAlive(popupMenu)) popupMenu.Hide();
-        popupMenu = null;
-    }
+    protected void HideMenu() => popup?.Hide();
 
     // The pad's pop-up is made once and shown again on later visits.
     protected void CreateMenu()
     {
-        if (kept is not null && EngineObject.IsAlive(kept) && (!kept.gameObject.activeSelf || kept.IsHiding))
-        {
-            popupMenu = kept;
-            kept.ShowAgain();
-            kept.SetWorldPosition(menuSpot is not null ? menuSpot.position : transform.position + new Vector3(0, 2f, 0));
-            kept.SetNewText(menuText ??= MenuText);
-            return;
-        }
-        var root = UIProvider.Instance?.RuntimeElements;
-        if (menuPrefab is null || root is null) return;
-        var menu = Instantiate(menuPrefab, root).GetComponent<PopupMenu>();
-        if (menu is null) return;
-        popupMenu = menu;
-        kept = menu;
-        menu.keepWhenHidden = true;
-        menu.ActionButton?.onClick.AddListener(onAction ??= Activate);
-        menu.SetWorldPosition(menuSpot is not null ? menuSpot.position : transform.position + new Vector3(0, 2f, 0));
-        menu.SetNewText(menuText ??= MenuText);
+        popup ??= new PadPopup(() => menuPrefab, () => menuSpot is not null ? menuSpot.position : transform.position + new Vector3(0, 2f, 0), Activate);
+        popup.Show(menuText ??= MenuText);
     }
 
     /// The countdown text of a time span: hours, minutes and seconds, two digits each.
-    public static string CountdownText(TimeSpan time) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", time.Hours, time.Minutes, time.Seconds);
+    public static string CountdownText(TimeSpan time) => CountdownTexts.Format(time);
 
     protected IEnumerator<Wait> CooldownRoutine()
     {
@@ -162,21 +138,12 @@ public abstract class RewardedPad : Behaviour
         cooldownInProgress = false;
     }
 
-    // The texts of a cooldown are made once per second value and kept: the timer ticks every second.
     void ShowCountdown()
     {
-        if (timerText is null) return;
-        int left = (int)cooldown.TotalSeconds;
-        if (left < 0 || left > cooldownInSeconds)
-        {
-            timerText.text = CountdownText(cooldown);
-            return;
-        }
-        if (countdownTexts.Length != cooldownInSeconds + 1) countdownTexts = new string?[cooldownInSeconds + 1];
-        timerText.text = countdownTexts[left] ??= CountdownText(cooldown);
+        if (timerText is not null) timerText.text = countdownTexts.Of(cooldown, cooldownInSeconds);
     }
 
-    string?[] countdownTexts = global::System.Array.Empty<string?>();
+    readonly CountdownTexts countdownTexts = new();
 
     static void PopIn(GameObject? go, Vector3 scale)
     {

@@ -136,14 +136,15 @@ public partial class Customer
         StartRoutine(WayOut(0f));
     }
 
-    /// How many bundles this customer pays: bags in hand times whole bundles per bag.
+    /// How many bundles this customer pays: bags in hand times whole bundles per bag, and one
+    /// bundle more per bag for each grade of the shop's shelves.
     public long BundlesToPay()
     {
         var store = PlayerProgressManager.Instance;
         long perObject = Level.Instance?.MoneyAmountPerObject ?? 0;
         if (store is null || perObject <= 0) return 0;
         long cashPerBag = MoneyModifier.ModifyValue((long)CashPerBag(store));
-        return BagsInHand * (cashPerBag / perObject);
+        return BagsInHand * (cashPerBag / perObject + store.GetRacksGrade());
     }
 
     protected virtual float CashPerBag(PlayerProgressManager store) => store.GetGradeValue(UpgradeType.CustomersCash);

@@ -2,6 +2,7 @@ using Tolvar.Enums;
 using Tolvar.Gameplay.Player;
 using Tolvar.Settings;
 using Tolvar.System;
+using Tolvar.System.Progression;
 
 namespace Tolvar.Gameplay;
 
@@ -118,6 +119,7 @@ public sealed partial class Rack : InteractiveObject
         if (restoredItems >= 0) ApplyItems(restoredItems);
         else if (StartsEmpty) ApplyItems(0);
         UpdateLabelText();
+        if (Level.Instance is not null && PlayerProgressManager.Instance is { } store) SetGrade(store.GetRacksGrade(), false);
 
         roundState = GameState.Instance;
         if (roundState is not null && roundState.State == RoundState.InProgress)
@@ -180,6 +182,15 @@ public sealed partial class Rack : InteractiveObject
         for (int i = 0; i < items.Length; i++) items[i].SetActive(i >= keepFrom);
     }
 
-    /// Grades change nothing on a rack.
-    public void SetGrade(int grade, bool checkForEmpty) { }
+    /// The shelves' grade (the level's rack upgrade): each grade adds a bundle to what a customer
+    /// pays per bag (see <see cref="Customer.BundlesToPay"/>) and shows its trim on the shelf.
+    public int Grade { get; private set; }
+
+    /// Shows the trim of <paramref name="grade"/> (the trims are the grades 1, 2, … in order).
+    public void SetGrade(int grade, bool checkForEmpty)
+    {
+        Grade = Math.Max(0, grade);
+        for (int i = 0; i < gradeObjects.Length; i++)
+            if (gradeObjects[i] is not null) gradeObjects[i].SetActive(i == Math.Min(Grade, gradeObjects.Length) - 1);
+    }
 }

@@ -24,12 +24,12 @@ public sealed class SaleActivator : Behaviour
     public GameObject? readyLabel;
     public string menuText = "SALE!\nA crowd of VIPs";
 
-    PopupMenu? popupMenu;
+    PadPopup? popup;
+    readonly CountdownTexts counterTexts = new();
     bool cooldownInProgress;
     bool salePending;
     TimeSpan timeToNextSale;
     Vector3 labelScale = Vector3.One;
-    Action? onAction;
 
     /// A sale can be started (no sale running, none waiting for its countdown, no countdown).
     public bool IsReady => !cooldownInProgress && !salePending && !(Shop.Instance?.SaleIsActive ?? false);
@@ -39,7 +39,7 @@ public sealed class SaleActivator : Behaviour
     public TimeSpan TimeToNextSale => timeToNextSale;
 
     /// The pop-up while it is open, else none.
-    public PopupMenu? Menu => popupMenu is not null && EngineObject.IsAlive(popupMenu) && !popupMenu.IsHiding ? popupMenu : null;
+    public PopupMenu? Menu => popup?.Shown;
 
     public string CounterTextValue => counterText is not null ? counterText.text : "";
 
@@ -63,20 +63,13 @@ public sealed class SaleActivator : Behaviour
     }
 
     /// Hours, minutes and seconds of the remaining time, two digits each (whole days are not shown).
-    public static string CounterText(TimeSpan time) => RewardedPad.CountdownText(time);
+    public static string CounterText(TimeSpan time) => CountdownTexts.Format(time);
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.IsPlayer() || !IsReady) return;
-        if (popupMenu is not null && EngineObject.IsAlive(popupMenu)) Destroy(popupMenu.gameObject);
-        var root = UIProvider.Instance?.RuntimeElements;
-        if (saleMenuPrefab is null || root is null) return;
-        var menu = Instantiate(saleMenuPrefab, root).GetComponent<PopupMenu>();
-        if (menu is null) return;
-        popupMenu = menu;
-        menu.ActionButton?.onClick.AddListener(onAction ??= StartSale);
-        menu.SetWorldPosition(menuSpot is not null ? menuSpot.position : transform.position + new Vector3(0f, 2f, 0f));
-        menu.SetNewText(menuText);
+        popup ??= new PadPopup(() => saleMenuPrefab, () => menuSpot is not null ? menuSpot.position : transform.position + new Vector3(0f, 2f, 0f), StartSale);
+        popup.Show(menuText);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -85,11 +78,7 @@ public sealed class SaleActivator : Behaviour
         HideMenu();
     }
 
-    void HideMenu()
-    {
-        if (popupMenu is not null && EngineObject.IsAlive(popupMenu)) popupMenu.Hide();
-        popupMenu = null;
-    }
+    void HideMenu() => popup?.Hide();
 
     /// The pop-up's button: the shop's sale starts and the countdown follows after a delay.
     public void StartSale()
@@ -151,6 +140,8 @@ public sealed class SaleActivator : Behaviour
         cooldownInProgress = false;
     }
 
+    static int SaleCooldownSeconds => (int)Math.Ceiling((GameSettings.Instance?.saleCooldownInMinutes ?? 0f) * 60f);
+
     void ShowReady(bool pop)
     {
         if (readyLabel is null) return;
@@ -168,6 +159,6 @@ public sealed class SaleActivator : Behaviour
 
     void WriteCounter()
     {
-        if (counterText is not null) counterText.text = CounterText(timeToNextSale);
+        if (counterText is not null) counterText.text = counterTexts.Of(timeToNextSale, SaleCooldownSeconds);
     }
 }

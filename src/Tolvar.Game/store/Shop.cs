@@ -99,8 +99,12 @@ public sealed partial class Shop : Singleton<Shop>, IBottomSpawnSpot
         foreach (var customer in FindObjectsOfType<Customer>()) customer.SetSpeed();
     }
 
-    /// Rack grades change nothing.
-    public void SetActiveRacksNewGrade(int newGrade) { }
+    /// Every rack of the shop takes the new shelf grade (its trim; customers pay more per bag).
+    public void SetActiveRacksNewGrade(int newGrade)
+    {
+        foreach (var rack in racks)
+            if (EngineObject.IsAlive(rack)) rack.SetGrade(newGrade, true);
+    }
 
     /// Runs a sale: customers without items go home, every rack is filled, a burst of VIPs comes.
     public IEnumerator<Wait> ActivateSale()

@@ -191,12 +191,14 @@ public sealed class StockObject : Behaviour, IStockObject
         long old = money;
         long perBundle = Level.Instance?.MoneyAmountPerObject ?? 1;
         money += perBundle;
-        var template = GameSettings.Instance?.moneyCollectablePrefab;
+        // Bundles come from the world's pool of money bundles and go back to it once collected.
+        var pool = CustomerMoneyPool.Get();
         GameObject? bundle = null;
-        if (template is not null)
+        if (pool is not null)
         {
             var from = moneySpawnPoint is not null ? moneySpawnPoint.position : transform.position;
-            bundle = template.Instantiate(from, Quaternion.Identity, moneyRoot is not null ? moneyRoot : transform);
+            bundle = pool.Get(from, Quaternion.Identity, moneyRoot is not null ? moneyRoot : transform);
+            bundle.GetComponent<MoneyCollectable>()?.SetPool(pool);
             flyingMoney.Add(bundle);
         }
         Tweens.Kill(tweenID);
@@ -222,7 +224,10 @@ public sealed class StockObject : Behaviour, IStockObject
         money_.JumpToStockObjectStack(target, () =>
         {
             flyingMoney.Remove(bundle);
-            if (noSpot && EngineObject.IsAlive(bundle)) Destroy(bundle);
+            if (!noSpot || !EngineObject.IsAlive(bundle)) return;
+            // Back to the world's pool, out from under the machine (which may go away).
+            bundle.transform.SetParent(null, true);
+            money_.Release();
         });
     }
 
@@ -296,7 +301,9 @@ public sealed class StockObject : Behaviour, IStockObject
             var bundle = moneyStack[last];
             moneyStack.RemoveAt(last);
             flyingMoney.Remove(bundle);
-            if (EngineObject.IsAlive(bundle)) bundle.GetComponent<MoneyCollectable>()?.CollectWithoutStack();
+            if (!EngineObject.IsAlive(bundle)) continue;
+            bundle.transform.SetParent(null, true);
+            bundle.GetComponent<MoneyCollectable>()?.CollectWithoutStack();
         }
         Haptics.Light();
     }

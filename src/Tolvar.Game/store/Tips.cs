@@ -12,7 +12,8 @@ namespace Tolvar.Gameplay;
 /// cash once when the player walks over it. Execution order: <c>Awake</c> takes the trigger and
 /// switches it off (a hopping tip cannot be picked up); <c>Start</c> sets the amount and hops;
 /// the hop's end switches the trigger on; <c>Update</c> spins the visual; the player's trigger
-/// entry pays and destroys the tip.
+/// entry pays and puts the tip back in its pool (or destroys it); <c>OnEnable</c> drops a tip
+/// taken from its pool again.
 /// </summary>
 public sealed class Tips : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class Tips : Behaviour
     bool canCollect = true;
     bool rotationEnabled = true;
     float spin;
+    bool started;
+    ObjectPool? pool;
     static readonly Collider[] Hits = new Collider[16];
 
     public long Amount => amount;
@@ -46,9 +49,28 @@ public sealed class Tips : Behaviour
 
     protected override void Start()
     {
+        started = true;
+        Drop();
+    }
+
+    // A tip taken from its pool again drops like a new one.
+    protected override void OnEnable()
+    {
+        canCollect = true;
+        rotationEnabled = true;
+        spin = 0f;
+        if (sphereCollider is not null) sphereCollider.enabled = false;
+        if (started) Drop();
+    }
+
+    void Drop()
+    {
         SetAmount();
         JumpToRandomPosition();
     }
+
+    /// The tip came from <paramref name="from"/> and goes back to it once picked up.
+    public void SetPool(ObjectPool from) => pool = from;
 
     /// The VIP cash at its current grade, scaled to the level. Also called on every lying tip
     /// when the VIP cash upgrade is bought.
@@ -113,6 +135,7 @@ public sealed class Tips : Behaviour
         MoneyCollectPopUp.Spawn(transform.position, amount);
         Log.Info($"Tip of {amount} collected.");
         Haptics.Success();
-        Destroy(gameObject);
+        if (pool is not null) pool.Release(gameObject);
+        else Destroy(gameObject);
     }
 }

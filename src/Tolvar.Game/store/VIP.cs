@@ -36,7 +36,11 @@ public sealed class VIP : Customer
         CustomerAnimatorComponent?.DropTips();
         yield return Wait.Seconds(tipsDropDelay);
         if (tipsPrefab is not null)
-            DroppedTip = tipsPrefab.Instantiate(transform.position + new Vector3(0f, 1.35f, 0f), transform.rotation);
+        {
+            var pool = TipsPool.Of(tipsPrefab);
+            DroppedTip = pool.Get(transform.position + new Vector3(0f, 1.35f, 0f), transform.rotation);
+            DroppedTip.GetComponent<Tips>()?.SetPool(pool);
+        }
         yield return Wait.Seconds(tipsDropDuration);
     }
 }

@@ -14,7 +14,6 @@ namespace Tolvar.UI;
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
-    const float StickPress = 0.6f, StickRelease = 0.3f;
 
     public Button[] items = global::System.Array.Empty<Button>();
     public Button? back;
@@ -33,7 +32,7 @@ public sealed class MenuNavigator : Behaviour
     protected override void OnEnable()
     {
         enabledFrame = Time.frameCount;
-        stickHeld = Math.Abs(Input.gamepadLeftStick.Y) > StickRelease;
+        stickHeld = Math.Abs(Input.gamepadLeftStick.Y) > MenuKeys.StickRelease;
         // Opened with a key or a pad button: show where the keys are from the start.
         bool byKeys = Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.Escape)
             || Input.GetGamepadButton(GamepadButton.Start) || Input.GetGamepadButton(GamepadButton.South);
@@ -43,25 +42,14 @@ public sealed class MenuNavigator : Behaviour
     protected override void Update()
     {
         if (items.Length == 0 || (coveredBy is not null && coveredBy.activeInHierarchy)) return;
-        int step = 0;
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) step = -1;
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown) || Input.GetKeyDown(KeyCode.Tab)) step = 1;
-        // The stick counts once per push (screen up is a positive stick y).
-        float y = Input.gamepadLeftStick.Y;
-        if (!stickHeld && Math.Abs(y) > StickPress)
-        {
-            stickHeld = true;
-            step = y > 0 ? -1 : 1;
-        }
-        else if (stickHeld && Math.Abs(y) < StickRelease) stickHeld = false;
+        int step = MenuKeys.VerticalStep(ref stickHeld);
         if (step != 0)
         {
             Select(selected < 0 ? 0 : (selected + step + items.Length) % items.Length);
             return;
         }
         if (Time.frameCount == enabledFrame) return;
-        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.South);
-        if (confirm && selected >= 0) items[selected].Click();
+        if (MenuKeys.Confirm && selected >= 0) items[selected].Click();
         else if (Input.GetGamepadButtonDown(GamepadButton.East)) back?.Click();
     }
 
@@ -79,11 +67,6 @@ public sealed class MenuNavigator : Behaviour
         item.selected = true;
         var rect = item.GetComponent<UIRect>();
         if (rect is null) return;
-        frame.anchorMin = rect.anchorMin;
-        frame.anchorMax = rect.anchorMax;
-        frame.pivot = rect.pivot;
-        frame.anchoredPosition = rect.anchoredPosition;
-        frame.sizeDelta = rect.sizeDelta + new Vector2(2f * framePadding);
-        frame.gameObject.SetActive(true);
+        MenuKeys.PlaceFrame(frame, rect, framePadding);
     }
 }

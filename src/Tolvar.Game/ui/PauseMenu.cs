@@ -80,7 +80,8 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
     }
 
     /// An open upgrade menu takes Escape for itself.
-    public static bool UpgradeMenuOpen() => UpgradesMenu.Instance is { IsOpen: true } || CustomersUpgradesMenu.Instance is { IsOpen: true };
+    public static bool UpgradeMenuOpen() => UpgradesMenu.Instance is { IsOpenOrJustClosed: true }
+        || CustomersUpgradesMenu.Instance is { IsOpenOrJustClosed: true } || StockUpgradesMenu.Instance is { IsOpenOrJustClosed: true };
 
     public void Open()
     {

@@ -28,14 +28,35 @@ public sealed partial class QualityManager
         int before = QualitySettings.GetQualityLevel();
         float rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60f;
         int memory = SystemInfo.systemMemorySize;
-        switch (Judge(config, n, fast, slow, before, memory))
+        var verdict = Judge(config, n, fast, slow, before, memory);
+        if (_raiseOnTrial)
         {
+            // The first window after a raise is its trial: a level that does not keep most frames
+            // at the target is taken back, and the tuner does not try it again.
+            // A raised level is stored once it has held (so a run that ends during the trial
+            // starts the next one at the level that held, not at one that was never proven).
+            _raiseOnTrial = false;
+            if (verdict != WindowVerdict.Raise && verdict != WindowVerdict.RaiseRefused && (float)fast / n <= config.maxFrameRatioOverUpperThreshold && before > config.minQualityLevel)
+                verdict = WindowVerdict.TakeBack;
+            else Preferences.SetInt(QUALITY_LEVEL_KEY, before);
+        }
+        if ((verdict == WindowVerdict.Raise) && before >= _ceiling) verdict = WindowVerdict.None;
+        switch (verdict)
+        {
+            case WindowVerdict.TakeBack:
+                _ceiling = before - 1;
+                Preferences.SetInt(CEILING_KEY, _ceiling);
+                Change(-1);
+                Log.Info(string.Format("QualityTuner: {0}frames/{1} over {2}FPS at level {3}: it does not hold the frame rate -> back to level {4}, which the tuner keeps as its highest",
+                    fast, n, config.upperFPSThreshold * rate / 60f, before, QualitySettings.GetQualityLevel()));
+                break;
             case WindowVerdict.RaiseRefused:
                 if (isDebugEnabled)
                     Log.Info(string.Format("Not upgrading quality level to {0} because of memory requirement for this quality level (system={1}MB / required={2}MB)", before + 1, memory, config.memoryRequirementForUpgradeToQualityLevel[before + 1]));
                 break;
             case WindowVerdict.Raise:
                 Change(+1);
+                _raiseOnTrial = true;
                 if (isDebugEnabled)
                     Log.Info(string.Format("QualityTuner: {0}frames/{1} over {2}FPS (more than {3:F1}%) -> Increasing quality level to {4}", fast, n, config.upperFPSThreshold * rate / 60f, config.maxFrameRatioOverUpperThreshold * 100f, QualitySettings.GetQualityLevel()));
                 break;
@@ -79,7 +100,8 @@ public sealed partial class QualityManager
         if (step > 0) QualitySettings.IncreaseLevel();
         else QualitySettings.DecreaseLevel();
         OnQualityChanged?.Invoke();
-        Preferences.SetInt(QUALITY_LEVEL_KEY, QualitySettings.GetQualityLevel());
+        // A raise is stored when its trial window has held (above); a lowering at once.
+        if (step < 0) Preferences.SetInt(QUALITY_LEVEL_KEY, QualitySettings.GetQualityLevel());
         _startTime = Time.unscaledTime + _remoteConfig.idleTimeAfterQualityChange;
         Log.Info($"Graphics quality {(step > 0 ? "raised" : "lowered")} to {CurrentLevelName} by the frame rate.");
     }

@@ -19,6 +19,11 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     /// The level the player fixed, or missing (or -1) for automatic.
     public const string FIXED_LEVEL_KEY = "Tolvar.QualityTuner.FixedLevel";
 
+    /// The highest level the tuner raises to: below a level that, once raised to, did not hold
+    /// the frame rate. Missing: no limit but the tuning's own. Cleared when the player sets the
+    /// quality back to automatic.
+    public const string CEILING_KEY = "Tolvar.QualityTuner.Ceiling";
+
     public bool isDebugEnabled;
     QualityManagerConfig _remoteConfig = new();
     float _minFrameTimeThreshold, _maxFrameTimeThreshold;
@@ -27,6 +32,8 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     int _nbFramesUnderLowerFPS, _nbFramesOverUpperFPS, _nbFramesTotalInWindow;
     float _originalScreenWidth, _originalScreenHeight;
     bool automatic = true;
+    bool _raiseOnTrial;
+    int _ceiling = int.MaxValue;
 
     sealed class Slot
     {
@@ -82,7 +89,10 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     void StartAutomatic()
     {
         var config = _remoteConfig;
-        SetLevel(StoredLevel() ?? InitialLevelFromMemory(config.memoryToInitialQualityLevel, SystemInfo.systemMemorySize));
+        _ceiling = Preferences.GetInt(CEILING_KEY, int.MaxValue);
+        if (_ceiling == int.MaxValue && Preferences.HasKey(CEILING_KEY)) Log.Warning($"The preference {CEILING_KEY} does not hold a whole number; the tuner raises without a limit.");
+        _raiseOnTrial = false;
+        SetLevel(StoredLevel() ?? FirstLevel(config));
         int level = QualitySettings.GetQualityLevel();
         if (level > config.maxQualityLevel) QualitySettings.SetQualityLevel(config.maxQualityLevel);
         else if (level < config.minQualityLevel) QualitySettings.SetQualityLevel(config.minQualityLevel);
@@ -114,6 +124,16 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         return -1;
     }
 
+    /// The level of a first run: from the memory, but the lowest on a software rasteriser, whose
+    /// processor draws every pixel (the tuner raises it when the frames show room for more).
+    int FirstLevel(QualityManagerConfig config)
+    {
+        if (!GraphicsQuality.Of(World).SoftwareRenderer)
+            return InitialLevelFromMemory(config.memoryToInitialQualityLevel, SystemInfo.systemMemorySize);
+        Log.Info("The graphics are drawn in software: the quality starts at its lowest level.");
+        return config.minQualityLevel;
+    }
+
     /// The highest level whose memory bound the machine exceeds; the first bound is never compared.
     public static int InitialLevelFromMemory(int[] memoryToInitialQualityLevel, int systemMemory)
     {
@@ -138,6 +158,8 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     {
         automatic = true;
         Preferences.DeleteKey(FIXED_LEVEL_KEY);
+        // The player asks for tuning again: levels that failed before get another trial.
+        Preferences.DeleteKey(CEILING_KEY);
         StartAutomatic();
         ResetWindow();
         _startTime = Time.unscaledTime + _remoteConfig.idleTimeAfterQualityChange;

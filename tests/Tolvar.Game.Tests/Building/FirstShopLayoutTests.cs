@@ -63,4 +63,91 @@ public sealed class FirstShopLayoutTests
         Assert.True(checkedPads >= padsAtLeast, $"only {checkedPads} pads were found");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    /// How far the edge of a bonus pad's volume keeps from the player's centre on a route: the
+    /// player's radius and a hand's breadth.
+    const float RouteClearance = 0.35f + 0.2f;
+
+    [Theory]
+    [InlineData(LevelIndex.FirstShop)]
+    [InlineData(LevelIndex.SecondShop)]
+    [InlineData(LevelIndex.ThirdShop)]
+    public void No_bonus_or_menu_pad_lies_on_the_routes_between_the_storage_the_cashbox_and_the_racks_nor_beside_another(int level)
+    {
+        using var game = TestGame.Create(f => TestGame.WritePrefs(f, ("Progress_ResetProgress", 1), ("Progress_Level", level))).StartGameScene();
+        // The whole shop built out: its areas first, then its racks and machines.
+        var pads = EngineObject.FindObjectsOfType<BuildableObject>(true);
+        foreach (var pad in pads.OrderBy(p => p.BuildObject?.GetComponent<UnlockableArea>() is null)) pad.CompleteBuild(true);
+        game.Step();
+        var grid = Tolvar.Engine.Navigation.NavGrid.active!;
+        grid.Rebuild();
+
+        var stops = new List<(string name, Vector3 at)>
+        {
+            ("Storage", Storage.Instance!.transform.position),
+            ("Cashbox", Cashbox.Instance!.glowCircle!.transform.position),
+        };
+        foreach (var rack in EngineObject.FindObjectsOfType<Rack>())
+            stops.Add((rack.name, rack.transform.position + Vector3.Transform(new Vector3(0, 0, 1.25f), rack.transform.rotation)));
+
+        var volumes = new List<(string name, Vector3 centre, float radius)>();
+        void Add(Behaviour b)
+        {
+            var sphere = b.GetComponent<SphereCollider>()!;
+            volumes.Add((b.name, b.transform.TransformPoint(sphere.center), sphere.radius));
+        }
+        // Hidden ones too (a tutorial may hide pads until its step shows them).
+        foreach (var b in EngineObject.FindObjectsOfType<UpgradesShop>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<RVPaycheck>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<RVMoney>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<RewardedAssistantTrigger>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<StockMenuTrigger>(true)) Add(b);
+        foreach (var b in EngineObject.FindObjectsOfType<SaleActivator>(true)) Add(b);
+        Assert.True(volumes.Count >= 6, $"only {volumes.Count} pads were found");
+
+        var problems = new List<string>();
+        var path = new List<Vector3>();
+        // Between the storage and the cashbox and every rack, and from the cashbox to every rack.
+        for (int i = 0; i < 2; i++)
+            for (int j = i + 1; j < stops.Count; j++)
+            {
+                if (!grid.FindPath(stops[i].at, stops[j].at, path)) continue;
+                foreach (var (name, centre, radius) in volumes)
+                {
+                    float d = DistanceToPath(centre, path);
+                    if (d < radius + RouteClearance) problems.Add($"{name} is {d:0.00} m from the route {stops[i].name} - {stops[j].name} (needs {radius + RouteClearance:0.00})");
+                }
+            }
+        // Nor does one lie in front of a door to another level, where walking onto it leaves the shop.
+        foreach (var door in EngineObject.FindObjectsOfType<LevelsSwitchTrigger>(true))
+            foreach (var (name, centre, radius) in volumes)
+            {
+                float d = Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(door.transform.position.X, door.transform.position.Z));
+                if (d < radius + 1.5f) problems.Add($"{name} is {d:0.00} m from {door.name}");
+            }
+        // Nor does a player standing on one pad touch another.
+        for (int i = 0; i < volumes.Count; i++)
+            for (int j = i + 1; j < volumes.Count; j++)
+            {
+                var (a, b) = (volumes[i], volumes[j]);
+                float d = Vector2.Distance(new Vector2(a.centre.X, a.centre.Z), new Vector2(b.centre.X, b.centre.Z));
+                if (d < a.radius + b.radius + 2 * 0.35f) problems.Add($"{a.name} and {b.name} are {d:0.00} m apart");
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    static float DistanceToPath(Vector3 p, List<Vector3> path)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i + 1 < path.Count; i++)
+        {
+            var a = new Vector2(path[i].X, path[i].Z);
+            var b = new Vector2(path[i + 1].X, path[i + 1].Z);
+            var q = new Vector2(p.X, p.Z);
+            var ab = b - a;
+            float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(q, a + ab * t));
+        }
+        return best;
+    }
 }

@@ -59,7 +59,7 @@ public class QualityTunerTests
         Assert.Equal(level, t.Level);
         Assert.Equal(scale, t.Graphics.ResolutionScale, 3);
         Assert.Equal(60, t.Runner.World.Application.targetFrameRate);
-        Assert.Equal(level == 0 ? 1024 : 2048, t.Graphics.ShadowMapSize);
+        Assert.Equal(level == 0 ? ShadowQuality.Blob : ShadowQuality.Map, t.Graphics.Shadows);
         Assert.False(t.Runner.World.Preferences.HasKey(QualityManager.QUALITY_LEVEL_KEY));
     }
 
@@ -89,6 +89,10 @@ public class QualityTunerTests
         t.PastStartDelay();
         t.Window(Fast * 0.9f);
         Assert.Equal(1, t.Level);
+        // Stored once its first window (a trial) has held the frame rate too.
+        Assert.Equal(0, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY));
+        t.Frames(3f, Fast * 0.9f);
+        t.Window(Fast * 0.9f);
         Assert.Equal(1, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY));
         Assert.Equal(1, t.Changes);
         Assert.Equal(1f, t.Graphics.ResolutionScale);
@@ -125,7 +129,7 @@ public class QualityTunerTests
         t.PastStartDelay();
         t.Window(Slow);
         Assert.Equal(0, t.Level);
-        Assert.Equal(1024, t.Graphics.ShadowMapSize);
+        Assert.Equal(ShadowQuality.Blob, t.Graphics.Shadows);
         Assert.True(t.Graphics.SimplifiedMeshes);
         Assert.Equal(0.85f, t.Graphics.ResolutionScale, 3);
         Assert.Equal(0, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY, -1));
@@ -163,6 +167,67 @@ public class QualityTunerTests
         Assert.Equal(0, t.Level);
         t.Frames(0.5f, Fast * 0.9f);
         Assert.Equal(1, t.Level);
+    }
+
+    [Fact]
+    public void A_raise_whose_first_window_does_not_hold_the_frame_rate_is_taken_back_and_not_tried_again()
+    {
+        using var t = new Tuner(4000, storedLevel: 0);
+        t.PastStartDelay();
+        t.Window(Fast * 0.9f);
+        Assert.Equal(1, t.Level);
+        // At the higher level the frames fall to 40 fps: not slow enough for the lower test,
+        // but not the frame rate the lower level held.
+        t.Frames(3f, Medium);
+        t.Window(Medium);
+        Assert.Equal(0, t.Level);
+        Assert.Equal(0, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY, -1));
+        Assert.Equal(0, t.Runner.World.Preferences.GetInt(QualityManager.CEILING_KEY, -1));
+        Assert.Contains(t.Runner.Log.Lines, l => l.Text.Contains("it does not hold the frame rate -> back to level 0"));
+        // Fast frames at the lower level no longer raise it, in this run or the next.
+        for (int i = 0; i < 4; i++) t.Window(Fast * 0.9f);
+        Assert.Equal(0, t.Level);
+        using (var next = new Tuner(4000, prepare: w => CopyPreferences(t.Runner.World, w)))
+        {
+            Assert.Equal(0, next.Level);
+            next.PastStartDelay();
+            next.Window(Fast * 0.9f);
+            Assert.Equal(0, next.Level);
+            // Set back to automatic by the player, the tuner tries the higher level again.
+            next.Manager.SetAutomatic();
+            Assert.False(next.Runner.World.Preferences.HasKey(QualityManager.CEILING_KEY));
+            next.Frames(3.05f, Fast * 0.9f);
+            next.Window(Fast * 0.9f);
+            Assert.Equal(1, next.Level);
+        }
+    }
+
+    [Fact]
+    public void A_raise_that_holds_the_frame_rate_is_kept()
+    {
+        using var t = new Tuner(4000, storedLevel: 0);
+        t.PastStartDelay();
+        t.Window(Fast * 0.9f);
+        t.Frames(3f, Fast * 0.9f);
+        t.Window(Fast * 0.9f);
+        Assert.Equal(1, t.Level);
+        Assert.False(t.Runner.World.Preferences.HasKey(QualityManager.CEILING_KEY));
+    }
+
+    [Theory]
+    [InlineData(true, null, 0)]
+    [InlineData(false, null, 1)]
+    [InlineData(true, 1, 1)]
+    public void On_a_software_rasteriser_a_first_run_starts_at_the_lowest_level_and_a_stored_level_still_wins(bool software, int? stored, int level)
+    {
+        using var t = new Tuner(8000, storedLevel: stored, prepare: w => GraphicsQuality.Of(w).SoftwareRenderer = software);
+        Assert.Equal(level, t.Level);
+    }
+
+    static void CopyPreferences(World from, World to)
+    {
+        foreach (var key in new[] { QualityManager.QUALITY_LEVEL_KEY, QualityManager.CEILING_KEY })
+            if (from.Preferences.HasKey(key)) to.Preferences.SetInt(key, from.Preferences.GetInt(key));
     }
 
     [Fact]

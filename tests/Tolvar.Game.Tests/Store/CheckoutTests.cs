@@ -153,6 +153,19 @@ public sealed class CheckoutTests
         Assert.Equal(!autoCustomers, customer.CheckMarker is not null);
     }
 
+    [Fact]
+    public void Each_shelf_grade_adds_a_bundle_to_what_a_customer_pays_per_bag()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 });
+        game.Store.SetGrade(Tolvar.Enums.UpgradeType.CustomersBags, 1);
+        game.Store.SetGrade(Tolvar.Enums.UpgradeType.RacksGrade, 2);
+        game.StartRound();
+        var customer = game.SpawnCustomer();
+        game.StepUntil(() => customer.IsWaitingForCheck, 30f);
+        Assert.Equal(2, customer.BagsInHand);
+        Assert.Equal(2 * (5 + 2), customer.BundlesToPay());
+    }
+
     [Theory]
     [InlineData(0, 6, 1, 5, 0.5f)]
     [InlineData(1, 6, 2, 10, 0.6667f)]

@@ -42,6 +42,38 @@ public sealed class TipsTests
     }
 
     [Fact]
+    public void A_tip_picked_up_goes_back_to_its_pool_and_drops_again_like_a_new_one()
+    {
+        using var game = StoreGame.Start(new StoreLayout { racks = 1 }, s => s.moneyFly = false).StartRound();
+        var pool = TipsPool.Of(SaleTemplates.Tips);
+        Tips Drop()
+        {
+            var tip = pool.Get(new Vector3(-2f, 1.35f, 0f), Quaternion.Identity).GetComponent<Tips>()!;
+            tip.SetPool(pool);
+            return tip;
+        }
+        long before = game.Wallet.Money;
+        var first = Drop();
+        game.StepUntil(() => first.IsLying, 2f, "the tip lands");
+        game.PlacePlayer(first.transform.position);
+        game.Step(3);
+        Assert.Equal(before + 20, game.Wallet.Money);
+        Assert.False(first.gameObject.activeSelf);
+        game.PlacePlayer(StoreGame.Away);
+        game.Step();
+
+        var again = Drop();
+        Assert.Same(first, again);
+        Assert.False(again.IsLying);
+        game.StepUntil(() => again.IsLying, 2f, "the tip lands again");
+        Assert.Equal(0f, again.transform.position.Y, 3);
+        game.PlacePlayer(again.transform.position);
+        game.Step(3);
+        Assert.Equal(before + 40, game.Wallet.Money);
+        Assert.Equal(1, pool.CreatedCount);
+    }
+
+    [Fact]
     public void Buying_the_vip_cash_raises_the_amount_of_a_tip_lying_on_the_floor()
     {
         using var game = StoreGame.Start(new StoreLayout { racks = 1 }, s => s.moneyFly = false).StartRound();
@@ -110,6 +142,15 @@ public sealed class SaleTests
 
         game.PlacePlayer(SpotAt);
         game.StepUntil(() => spot.Menu is not null, 1f, "the sale's pop-up opens");
+        // Stepping off hides the pop-up; stepping on again shows the same one again.
+        var first = spot.Menu!;
+        game.PlacePlayer(StoreGame.Away);
+        game.StepSeconds(0.5f);
+        Assert.Null(spot.Menu);
+        Assert.False(first.gameObject.activeSelf);
+        game.PlacePlayer(SpotAt);
+        game.StepUntil(() => spot.Menu is not null, 1f, "the sale's pop-up opens again");
+        Assert.Same(first, spot.Menu);
         game.StepSeconds(0.3f);
         spot.Menu!.ActionButton.onClick.Invoke();
         Assert.True(game.Shop().SaleIsActive || spot.Menu is null);

@@ -152,7 +152,36 @@ public sealed class UpgradeMenuTests
         Assert.True(game.Store.UpgradeIsMaxed(UpgradeType.VIPChance));
         Assert.False(vip.gameObject.activeSelf);
         Assert.True(vip.checkMark!.activeSelf);
+        // The VIP tips on the same tab can still be bought; once they are maxed too the badge goes.
+        Assert.True(menu.notificationSigns[1].activeSelf);
+        var tips = Button(UpgradeType.VIPCash);
+        tips.Click();
+        tips.Click();
+        Assert.True(game.Store.UpgradeIsMaxed(UpgradeType.VIPCash));
+        Assert.True(tips.checkMark!.activeSelf);
         Assert.False(menu.notificationSigns[1].activeSelf);
+    }
+
+    [Fact]
+    public void A_shelf_grade_shows_its_trim_on_every_rack_and_on_racks_built_later()
+    {
+        using var game = Open(money: 5000);
+        var shelves = Button(UpgradeType.RacksGrade);
+        Assert.Equal(200, shelves.Price);
+        Assert.Equal("+$0 a bag → +$5 a bag", shelves.valueText!.text);
+        shelves.Click();
+        shelves.Click();
+        Assert.Equal(2, game.Store.GetRacksGrade());
+        Assert.Equal("+$10 a bag → +$15 a bag", shelves.valueText!.text);
+        var racks = EngineObject.FindObjectsOfType<Rack>();
+        Assert.NotEmpty(racks);
+        Assert.All(racks, r => Assert.Equal((2, false, true), (r.Grade, r.gradeObjects[0].activeSelf, r.gradeObjects[1].activeSelf)));
+        var pad = EngineObject.FindObjectsOfType<BuildableObject>(true).Single(p => p.name == "Rack 1");
+        pad.CompleteBuild(false);
+        game.Step();
+        var built = pad.BuildObject!.GetComponentInChildren<Rack>()!;
+        Assert.Equal(2, built.Grade);
+        Assert.True(built.gradeObjects[1].activeSelf);
     }
 
     [Fact]
@@ -192,11 +221,51 @@ public sealed class UpgradeMenuTests
         Assert.True(Cashbox.Instance!.HasCashier);
         Assert.Equal("Assistant 1", Assert.Single(AssistantsController.Instance!.Assistants).name);
         Assert.Equal(4, second.Inventory.capacity);
-        Assert.Equal(5000 - 500 - 300 - 150, second.Wallet.Money);
+        Assert.Equal(5000 - 500 - 200 - 150, second.Wallet.Money);
         UpgradesMenu.Instance!.Show();
         second.Step();
         Assert.True(Button(UpgradeType.Assistants, 1).UpgradeIsMaxed);
         Assert.True(Button(UpgradeType.Cashier).checkMark!.activeSelf);
         Assert.False(Button(UpgradeType.Assistants, 2).UpgradeIsMaxed);
+    }
+
+    [Fact]
+    public void The_keys_and_a_gamepad_change_tabs_frame_a_row_buy_it_and_close_the_menu()
+    {
+        using var game = AdsFixture.Start(AdFillMode.NoFill, tutorialStep: 0);
+        game.Round.StartRound();
+        game.StepSeconds(1f);
+        game.Wallet.AddMoney(5000, 0f);
+        var menu = UpgradesMenu.Instance!;
+        menu.Show();
+        game.StepSeconds(0.5f);
+        var input = game.Runner.Input;
+        Assert.False(menu.focusFrame!.gameObject.activeSelf);
+
+        input.Tap(KeyCode.DownArrow);
+        game.Step(2);
+        Assert.Equal(UpgradeType.Cashier, menu.Focused!.type);
+        Assert.True(menu.focusFrame.gameObject.activeInHierarchy);
+        input.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.True(game.Store.CashierBought);
+        // The cashier's row turned into a check mark: the frame moved on to the next row.
+        Assert.Equal(UpgradeType.Assistants, menu.Focused!.type);
+
+        input.Tap(GamepadButton.DPadRight);
+        game.Step(2);
+        Assert.Equal(1, menu.CategoryIndexSelected);
+        Assert.Equal(UpgradeType.AssistantsSpeed, menu.Focused!.type);
+        input.Tap(GamepadButton.DPadDown);
+        game.Step(2);
+        Assert.Equal(UpgradeType.AssistantsBagsCapacity, menu.Focused!.type);
+        input.Tap(GamepadButton.South);
+        game.Step(2);
+        Assert.Equal(1, game.Store.GetGradeOfUpgradeType(UpgradeType.AssistantsBagsCapacity));
+
+        input.Tap(GamepadButton.East);
+        game.StepSeconds(0.5f);
+        Assert.False(menu.IsOpen);
+        Assert.True(game.Player.Mover.CanMove);
     }
 }

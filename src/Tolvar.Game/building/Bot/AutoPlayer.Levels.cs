@@ -50,7 +50,7 @@ public sealed partial class AutoPlayer
     /// some seconds of trying, so that one slow shop never holds up the map: the first shop is
     /// given long enough to be bought out, later ones, whose upgrades cost ten and a hundred times
     /// more, less.
-    public float FirstShopUpgradesPatience { get; init; } = 1500f;
+    public float FirstShopUpgradesPatience { get; init; } = 2000f;
     public float LaterShopUpgradesPatience { get; init; } = 600f;
 
     /// The bot plays the level it is in and never leaves it through a door (the screenshot tool's
@@ -66,7 +66,7 @@ public sealed partial class AutoPlayer
         FindUpgradePads(shop);
         bool hasMenus = upgradePads.Length > 0;
         float patience = currentLevel == 0 ? FirstShopUpgradesPatience : LaterShopUpgradesPatience;
-        return !hasMenus || shopper.AllBought || time - builtOutSince >= patience;
+        return !hasMenus || shopper.AllBought(HasStockMenu(time)) || time - builtOutSince >= patience;
     }
 
     bool ShopIsBuiltOut()

@@ -19,6 +19,8 @@ public sealed partial class AutoPlayer : IInputSource
 {
     const float ArriveRadius = 0.35f;
     const float ReplanSeconds = 0.5f;
+    // Bundles on the cashbox worth a walk there while a cashier serves.
+    const int CashierPile = 12;
 
     readonly IInputSource? inner;
     readonly List<Vector3> path = new(32);
@@ -184,6 +186,7 @@ public sealed partial class AutoPlayer : IInputSource
             replanAt = 0f;
         }
         if (target.kind == BotTargetKind.None) return Vector2.Zero;
+        WatchStockPad(position, time);
         var flat = new Vector3(goal.X - position.X, 0, goal.Z - position.Z);
         if (flat.LengthSquared() < ArriveRadius * ArriveRadius)
         {
@@ -227,11 +230,12 @@ public sealed partial class AutoPlayer : IInputSource
         var wallet = PlayerCharacter.Wallet;
         if (shop is null || inventory is null) return default;
 
+        // The tutorial's pointer (and its last lines, which ask for the menus) goes first.
+        if (TutorialTarget() is { kind: not BotTargetKind.None } tutorialTarget) return tutorialTarget;
         // Standing on a pad that is being paid: stay until it completes or the money runs out.
         if (padGoal is not null && !padGoal.IsCompleted && padGoal.isActiveAndEnabled && wallet is not null && wallet.Money > 0)
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
         padGoal = null;
-        if (TutorialTarget() is { kind: not BotTargetKind.None } tutorialTarget) return tutorialTarget;
 
         // A shop done with goes before serving it, or a busy shop would never be left.
         if (inventory.IsEmpty && !BotShopper.AnyMenuOpen && ReadyToLeave(time) && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
@@ -254,24 +258,29 @@ public sealed partial class AutoPlayer : IInputSource
         var heap = HeapToCollect(time);
         if (heap is not null) return new BotTarget(BotTargetKind.Heap, heap.transform.position);
 
+        // A queue with no cashier waits on the player. Otherwise what the wallet can buy goes
+        // first: in a busy shop with a cashier money always lies at the cashbox, and the bot
+        // collecting it for ever would never spend it.
+        bool queueWaitsOnPlayer = cashbox is not null && !cashbox.HasCashier && CustomersWaiting(cashbox);
+        var purchase = queueWaitsOnPlayer ? default : ChoosePurchase(shop, wallet?.Money ?? 0, time);
+        if (purchase.kind != BotTargetKind.None) return purchase;
+
         // The cashbox before tips and money makers: its queue waits on the player while its
         // money lies there, and tips and machines keep coming, so they could keep the bot for ever.
-        if (cashbox is not null && (cashbox.MoneyCount > 0 || CustomersWaiting(cashbox)))
+        // A cashier serves the queue, and money always lies at a busy cashbox: the bot collects it
+        // once a pile has grown, and meanwhile carries bags.
+        if (cashbox is not null && (queueWaitsOnPlayer || (cashbox.HasCashier ? cashbox.MoneyCount >= CashierPile : cashbox.MoneyCount > 0 || CustomersWaiting(cashbox))))
             return new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position);
 
         var source = ChooseMoneySource(time);
         if (source.kind != BotTargetKind.None) return source;
 
-        var pad = CheapestAffordablePad(wallet?.Money ?? 0);
-        var upgrades = UpgradesPadWorthAVisit(shop, wallet?.Money ?? 0, time, out long upgradePrice);
-        if (upgrades is not null && (pad is null || upgradePrice < pad.Cost))
-            return new BotTarget(BotTargetKind.Upgrades, upgrades.transform.position);
-        if (pad is null && bonuses.Choose(time) is { } bonus) return bonus;
-        if (pad is not null)
+        if (queueWaitsOnPlayer)
         {
-            padGoal = pad;
-            return new BotTarget(BotTargetKind.Pad, pad.transform.position);
+            purchase = ChoosePurchase(shop, wallet?.Money ?? 0, time);
+            if (purchase.kind != BotTargetKind.None) return purchase;
         }
+        if (bonuses.Choose(time) is { } bonus) return bonus;
 
 
         if (storage is not null && storage.isActiveAndEnabled && !inventory.IsFull && MostShortRack(shop, null) is not null)
@@ -282,6 +291,21 @@ public sealed partial class AutoPlayer : IInputSource
         return cashbox is not null
             ? new BotTarget(BotTargetKind.Cashbox, cashbox.glowCircle is not null ? cashbox.glowCircle.transform.position : cashbox.transform.position)
             : default;
+    }
+
+    // The cheapest thing the wallet covers: a pad, an upgrade seen in a menu or a money maker's grade.
+    BotTarget ChoosePurchase(Shop shop, long money, float time)
+    {
+        var pad = CheapestAffordablePad(money);
+        var upgrades = UpgradesPadWorthAVisit(shop, money, time, out long upgradePrice);
+        var stockPad = StockPadWorthAVisit(money, time, out long stockPrice);
+        if (stockPad is not null && stockPrice < upgradePrice && (pad is null || stockPrice < pad.Cost))
+            return new BotTarget(BotTargetKind.StockMenu, stockPad.transform.position);
+        if (upgrades is not null && (pad is null || upgradePrice < pad.Cost))
+            return new BotTarget(BotTargetKind.Upgrades, upgrades.transform.position);
+        if (pad is null) return default;
+        padGoal = pad;
+        return new BotTarget(BotTargetKind.Pad, pad.transform.position);
     }
 
     // Heaps are few and lie still: looking for them once a second is enough.
@@ -344,8 +368,7 @@ public sealed partial class AutoPlayer : IInputSource
     {
         if (ReferenceEquals(padsOf, shop)) return;
         padsOf = shop;
-        // Hidden ones too: the first shop's tutorial shows its upgrade pads only at its later steps,
-        // and a shop looked at before that would count as one without menus for good.
+        // Hidden ones too: a tutorial shows the pads later, and this list is taken once per shop.
         upgradePads = EngineObject.FindObjectsOfType<UpgradesShop>(true);
     }
 

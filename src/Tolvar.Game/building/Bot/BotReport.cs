@@ -159,6 +159,7 @@ public sealed partial class BotReport : ILogSink
         {
             nextCustomerCheck = time + CustomerCheckPeriod;
             CheckCustomers(current, time);
+            SampleStocking(current);
         }
     }
 
@@ -291,6 +292,7 @@ public sealed partial class BotReport : ILogSink
         AppendMoneySources(sb, c);
         AppendTutorial(sb, c);
         sb.Append(c, $"  customers served: {CustomersServed}\n");
+        AppendStocking(sb, c);
         foreach (var v in interfaceVisits) sb.Append("  interface: ").Append(v).Append('\n');
         sb.Append(c, $"  privacy policy agreed: {(AgreedToPrivacyPolicy ? "yes" : "no (already agreed)")}; banner shown: {(BannerSeen ? "yes" : "no")}\n");
         AppendStaff(sb, c);

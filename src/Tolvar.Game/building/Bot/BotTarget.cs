@@ -14,6 +14,8 @@ public enum BotTargetKind
     StockMachine,
     SaleSpot,
     Upgrades,
+    /// A money maker's menu pad.
+    StockMenu,
     MoneySpot,
     Paycheck,
     AssistantPad,
