@@ -176,18 +176,16 @@ public static class RewardedTemplates
         var paper = MeshRenderer.Add(Child(cheque, "Paper", new Vector3(0, 0.7f, 0)), MeshKind.RoundedBox, new Vector3(1.1f, 0.6f, 0.06f), Color.Hex("#B5E48C"));
         paper.cornerRadius = 0.05f;
         paper.material.emissive = true;
-        var dollar = Child(cheque, "Dollar", new Vector3(-0.3f, 0.7f, -0.05f)).AddComponent<WorldText>();
-        dollar.text = "$";
-        dollar.fontSize = 0.4f;
-        dollar.color = Color.Hex("#1B4332");
-        dollar.outlineWidth = 0f;
         VideoIcon(cheque.transform, 1.25f);
-        var label = Child(cheque, "Amount", new Vector3(0.15f, 0.7f, -0.06f));
+        // One label with its coin: a "$" of its own was slid off the paper by the label layout,
+        // which keeps separate labels from overlapping.
+        var label = Child(cheque, "Amount", new Vector3(0f, 0.7f, -0.06f));
         var amount = label.AddComponent<WorldText>();
         amount.fontSize = 0.34f;
         amount.color = Color.Hex("#1B4332");
         // Dark ink on the light paper needs no outline: at this size one fills the "+" into a blot.
         amount.outlineWidth = 0f;
+        amount.icon = LabelIcon.Coin;
         var popup = label.AddComponent<PaycheckPopup>();
         popup.countTxt = amount;
 
