@@ -191,9 +191,12 @@ public static class RewardedTemplates
 
         var fill = StoreTemplates.FillRing(root.transform, "Fill Ring", 1.4f, 0.84f, 1.2f, Color.Hex("#B5E48C"));
 
-        // A look at the paycheck when it appears, from in front of it and above.
-        var look = Child(root, "Paycheck Camera", new Vector3(0, 6.5f, -6f));
-        look.transform.rotation = LookRotation.From(new Vector3(0, 0.7f, 0) - look.transform.localPosition, Vector3.UnitY);
+        // A look at the paycheck when it appears, from in front of it and above. The paycheck
+        // stands by a side wall, so the shot aims a little into the hall: the paycheck sits left
+        // of the middle and the shop, not the street beyond the wall, fills the view.
+        var aim = new Vector3(2.5f, 0.7f, 2f);
+        var look = Child(root, "Paycheck Camera", aim + new Vector3(0, 7.5f, -7f));
+        look.transform.rotation = LookRotation.From(aim - look.transform.localPosition, Vector3.UnitY);
         look.AddComponent<VirtualCamera>();
         look.SetActive(false);
 
