@@ -6,13 +6,20 @@ namespace Tolvar.Game.Tests.Upgrades;
 
 public sealed class BotUpgradeTests
 {
+    // A new player's game (the first shop's tutorial from its start) played by the autoplayer.
+    static BotReport Bot(TestGame game)
+    {
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+        return report;
+    }
+
     [Fact]
     public void The_bot_buys_from_the_menus_with_money_and_videos_and_takes_the_rewarded_bonuses()
     {
         using var game = AdsFixture.Start(AdFillMode.Fill, tutorialStep: 0);
-        var report = new BotReport();
-        game.World.Log.AddSink(report);
-        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+        var report = Bot(game);
         game.StepSeconds(800f);
         // A video that began near the end is watched to its end first.
         game.Runner.StepUntil(() => AdNetwork.SimulatedOf(game.World)?.Showing is null, 60f, "the last advert closed");
@@ -37,9 +44,7 @@ public sealed class BotUpgradeTests
     {
         // A new player's first shop: the tutorial shows the upgrade pads only at its later steps.
         using var game = AdsFixture.Start(AdFillMode.Fill, tutorialStep: 0);
-        var report = new BotReport();
-        game.World.Log.AddSink(report);
-        game.World.InputSource = new AutoPlayer(game.World.InputSource, report);
+        var report = Bot(game);
         game.StepSeconds(400f);
         report.Observe(game.World.Time.time);
 
