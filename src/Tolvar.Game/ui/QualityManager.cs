@@ -110,7 +110,14 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     {
         if (!Preferences.HasKey(QUALITY_LEVEL_KEY)) return null;
         int stored = Preferences.GetInt(QUALITY_LEVEL_KEY, int.MinValue);
-        if (stored != int.MinValue) return stored;
+        if (stored != int.MinValue)
+        {
+            var config = _remoteConfig;
+            if (stored >= config.minQualityLevel && stored <= config.maxQualityLevel) return stored;
+            int kept = Math.Clamp(stored, config.minQualityLevel, config.maxQualityLevel);
+            Log.Warning($"The stored quality level {stored} lies outside the tuner's levels {config.minQualityLevel}-{config.maxQualityLevel}; it starts at {kept}.");
+            return kept;
+        }
         Log.Warning($"The preference {QUALITY_LEVEL_KEY} does not hold a whole number; the level is chosen from the memory instead.");
         return null;
     }

@@ -74,6 +74,16 @@ public class QualityTunerTests
         Assert.Equal(0, negative.Level);
     }
 
+    [Theory]
+    [InlineData(7, 1)]
+    [InlineData(-3, 0)]
+    public void A_stored_level_outside_the_tuners_levels_starts_at_the_nearest_one_with_a_warning(int stored, int level)
+    {
+        using var t = new Tuner(4000, storedLevel: stored);
+        Assert.Equal(level, t.Level);
+        Assert.Contains(t.Runner.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains($"stored quality level {stored}"));
+    }
+
     [Fact]
     public void A_stored_level_that_is_not_a_whole_number_is_replaced_by_the_memory_rule()
     {
