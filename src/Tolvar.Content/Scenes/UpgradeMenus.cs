@@ -136,6 +136,10 @@ internal static class UpgradeMenus
         buy.gameObject.AddComponent<Button>();
         var coin = Panel(buy, "Coin", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(32, 32), new Color(1f, 0.84f, 0.3f), 16);
         coin.raycastTarget = false;
+        // The button tints the disc (white while the price is affordable): the dollar shows what it is.
+        var dollar = Label(coin, "Dollar", Centre, new Vector2(0, 1), new Vector2(32, 32), "$", 24);
+        dollar.bold = true;
+        dollar.color = new Color(0.16f, 0.5f, 0.22f);
         var price = Label(buy, "Price", Centre, new Vector2(18, 0), new Vector2(130, 60), "0", 32);
         price.bold = true;
         var rv = Place(buy, "Video", Centre, Vector2.Zero, new Vector2(180, 66));

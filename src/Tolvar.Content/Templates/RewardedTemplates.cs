@@ -37,15 +37,26 @@ public static class RewardedTemplates
         triangle.fontSize = 18;
         triangle.color = VideoRed;
         triangle.raycastTarget = false;
-        var label = Place(buttonGo, "Label", new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(160, 56)).AddComponent<Text>();
+        var label = Place(buttonGo, "Label", new Vector2(0.5f, 0.5f), new Vector2(18, 6), new Vector2(160, 40)).AddComponent<Text>();
         label.text = "WATCH";
         label.fontSize = 28;
         label.bold = true;
         label.raycastTarget = false;
+        KeyHint(buttonGo, new Vector2(18, -19));
         var menu = root.AddComponent<Tolvar.UI.PopupMenu>();
         menu.actionButton = button;
         menu.newText = text;
         menu.dynamicText = text;
+    }
+
+    /// The small "Enter" under a pop-up button's label: the key (or a gamepad's lower button) presses it.
+    internal static void KeyHint(GameObject button, Vector2 offset)
+    {
+        var hint = Place(button, "Key", new Vector2(0.5f, 0.5f), offset, new Vector2(160, 20)).AddComponent<Text>();
+        hint.text = "Enter";
+        hint.fontSize = 15;
+        hint.color = new Color(1f, 1f, 1f, 0.85f);
+        hint.raycastTarget = false;
     }
 
     /// A pop-up's panel: its text at the top and a red action button below, named <paramref name="buttonName"/>.
@@ -165,18 +176,16 @@ public static class RewardedTemplates
         var paper = MeshRenderer.Add(Child(cheque, "Paper", new Vector3(0, 0.7f, 0)), MeshKind.RoundedBox, new Vector3(1.1f, 0.6f, 0.06f), Color.Hex("#B5E48C"));
         paper.cornerRadius = 0.05f;
         paper.material.emissive = true;
-        var dollar = Child(cheque, "Dollar", new Vector3(-0.3f, 0.7f, -0.05f)).AddComponent<WorldText>();
-        dollar.text = "$";
-        dollar.fontSize = 0.4f;
-        dollar.color = Color.Hex("#1B4332");
-        dollar.outlineWidth = 0f;
         VideoIcon(cheque.transform, 1.25f);
-        var label = Child(cheque, "Amount", new Vector3(0.15f, 0.7f, -0.06f));
+        // One label with its coin: a "$" of its own was slid off the paper by the label layout,
+        // which keeps separate labels from overlapping.
+        var label = Child(cheque, "Amount", new Vector3(0f, 0.7f, -0.06f));
         var amount = label.AddComponent<WorldText>();
         amount.fontSize = 0.34f;
         amount.color = Color.Hex("#1B4332");
         // Dark ink on the light paper needs no outline: at this size one fills the "+" into a blot.
         amount.outlineWidth = 0f;
+        amount.icon = LabelIcon.Coin;
         var popup = label.AddComponent<PaycheckPopup>();
         popup.countTxt = amount;
 

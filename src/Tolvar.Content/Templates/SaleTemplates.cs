@@ -46,9 +46,10 @@ public static class SaleTemplates
     {
         var (text, button) = RewardedTemplates.PopupPanel(root, "Start");
         text.fontSize = 24;
-        var label = InterfaceLayout.Label(button, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 56), "START", 28);
+        var label = InterfaceLayout.Label(button, "Label", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(200, 40), "START", 28);
         label.bold = true;
         label.raycastTarget = false;
+        RewardedTemplates.KeyHint(button.gameObject, new Vector2(0, -19));
         var menu = root.AddComponent<Tolvar.UI.PopupMenu>();
         menu.actionButton = button;
         menu.newText = text;

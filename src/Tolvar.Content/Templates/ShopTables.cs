@@ -43,7 +43,7 @@ public static class ShopTables
         },
         HeapAmount = 100,
         SaleSpot = new Vector3(4.4f, 0, -5.6f),
-        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5.2f), MoneySpot: new Vector3(-5.8f, 0, -6.4f),
+        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5.2f), MoneySpot: new Vector3(-6.9f, 0, -5.5f),
             Paycheck: new Vector3(-5.2f, 0, -4.4f), AssistantPad: new Vector3(-2.9f, 0, -3.8f)),
     };
 
@@ -87,7 +87,7 @@ public static class ShopTables
         },
         HeapAmount = 100,
         SaleSpot = new Vector3(4.9f, 0, -5.6f),
-        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5f), MoneySpot: new Vector3(-6.6f, 0, -6.3f),
+        Bonuses = new BonusPlan(UpgradePads: new Vector3(-1.2f, 0, -5f), MoneySpot: new Vector3(-7.6f, 0, -5.6f),
             Paycheck: new Vector3(-6f, 0, -4.3f), AssistantPad: new Vector3(-3.4f, 0, -3.7f)),
     };
 }

@@ -54,6 +54,8 @@ public static class TutorialTemplates
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
         rect.anchoredPosition = HintOffset;
         rect.sizeDelta = HintSize;
+        // Prices and counts of the world keep clear of the line while it shows.
+        root.AddComponent<LabelShield>();
         var panel = root.AddComponent<Image>();
         panel.color = new Color(0.12f, 0.14f, 0.2f, 0.72f);
         panel.cornerRadius = 23f;

@@ -35,6 +35,8 @@ public sealed class FrameRenderer : IDisposable
     /// Draws between the caller's BeginDrawing and EndDrawing.
     public void Draw(World world)
     {
+        // Before anything of this frame is drawn: characters met in the last frame join the atlas.
+        Text.LoadMissing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var camera = cameras.Current(world);
         var view = camera is not null ? ViewInfo.FromCamera(camera, w, h) : ViewInfo.Default(w, h);

@@ -7,7 +7,9 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// Draws text with one font atlas: on the screen (labels, interface) and as quads in the 3D view.
 /// Glyphs are looked up in a table built at load, and strings are walked code point by code point,
-/// so drawing allocates nothing. Code points outside the atlas show as '?'.
+/// so drawing allocates nothing. A code point outside the atlas shows as '?' for the frame it is
+/// first met (texts set while playing, such as a pop-up's, were not there when the atlas was built);
+/// <see cref="LoadMissing"/> then builds the atlas again with it, once per new code point.
 /// </summary>
 public sealed unsafe class TextRenderer : IDisposable
 {
@@ -18,6 +20,11 @@ public sealed unsafe class TextRenderer : IDisposable
     Font font;
     bool owned;
     int fallback;
+    byte[]? fontData;
+    string fontExt = ".ttf";
+    int fontSize;
+    LogHub? fontLog;
+    readonly GlyphWants wants = new();
 
     public float BaseSize { get; private set; }
 
@@ -42,13 +49,15 @@ public sealed unsafe class TextRenderer : IDisposable
                 int i = 0;
                 foreach (var c in codepoints) cps[i++] = c;
                 string ext = Path.GetExtension(path).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
-                font = Raylib.LoadFontFromMemory(ext, data, size, cps, cps.Length);
                 // On data it cannot read, Raylib hands back its own small font: that is no success.
-                if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                if (TryLoad(ext, data, size, cps))
                 {
                     owned = true;
-                    Raylib.GenTextureMipmaps(ref font.Texture);
-                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                    fontData = data;
+                    fontExt = ext;
+                    fontSize = size;
+                    fontLog = log;
+                    wants.Reset(cps);
                     log.Info($"Font: {Path.GetFileName(path)} with {font.GlyphCount} glyphs.");
                 }
                 else
@@ -67,6 +76,38 @@ public sealed unsafe class TextRenderer : IDisposable
         }
         if (!owned) font = Raylib.GetFontDefault();
         BuildTable();
+    }
+
+    bool TryLoad(string ext, byte[] data, int size, int[] cps)
+    {
+        font = Raylib.LoadFontFromMemory(ext, data, size, cps, cps.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>
+    /// Builds the atlas again with the code points met since it was built, so texts set while
+    /// playing show their own characters from the next frame on. Each code point is asked for
+    /// once: one the font has no glyph for stays '?' and causes no further rebuild. Returns true
+    /// when the atlas was rebuilt. Call between frames, never while drawing.
+    /// </summary>
+    public bool LoadMissing()
+    {
+        if (!wants.Any || fontData is null || !owned) return false;
+        var cps = wants.TakeAll(out int added);
+        var old = font;
+        if (!TryLoad(fontExt, fontData, fontSize, cps))
+        {
+            font = old;
+            fontLog?.Warning($"Font: the atlas could not be built again for {added} more character(s); they show as '?'.");
+            return false;
+        }
+        Raylib.UnloadFont(old);
+        BuildTable();
+        fontLog?.Info($"Font: {added} more character(s) met in the texts; the atlas now has {font.GlyphCount} glyphs.");
+        return true;
     }
 
     void BuildTable()
@@ -101,7 +142,12 @@ public sealed unsafe class TextRenderer : IDisposable
         return c;
     }
 
-    int IndexOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
+    int IndexOf(int codepoint)
+    {
+        if (glyphIndex.TryGetValue(codepoint, out var i)) return i;
+        if (owned) wants.Note(codepoint);
+        return fallback;
+    }
 
     float Spacing(float px) => owned ? 0f : px / 10f;
 
@@ -244,5 +290,6 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         if (owned) Raylib.UnloadFont(font);
         owned = false;
+        fontData = null;
     }
 }

@@ -5,7 +5,9 @@ namespace Tolvar.UI;
 /// <summary>
 /// A small screen pop-up pinned to a point of the world, with one action button; the money spot,
 /// the rewarded assistant's pad and the sale make one each. Execution order: <c>Start</c> takes
-/// the canvas group, the camera and the canvas, places itself and pops in; <c>LateUpdate</c>
+/// the canvas group, the camera and the canvas, places itself and pops in; <c>Update</c> presses
+/// the action button for Enter or a gamepad's lower face button (no pointer needed), unless a
+/// menu over the game has the keys or the world's clock stands still; <c>LateUpdate</c>
 /// (after the cameras moved) follows its world point; <see cref="Hide"/> shrinks it and then
 /// destroys it.
 /// </summary>
@@ -63,6 +65,14 @@ public sealed class PopupMenu : Behaviour
         hiding = false;
         gameObject.SetActive(true);
         if (canvasGroup is not null) PopIn();
+    }
+
+    protected override void Update()
+    {
+        if (hiding || canvasGroup is not { interactable: true } || actionButton is null) return;
+        if (!MenuKeys.Confirm || Time.timeScale <= 0f) return;
+        if (PauseMenu.Instance is { IsOpen: true } || SettingsPanel.Instance is { IsShown: true } || PauseMenu.UpgradeMenuOpen()) return;
+        actionButton.Click();
     }
 
     protected override void LateUpdate() => Place();

@@ -8,7 +8,8 @@ namespace Tolvar.UI;
 /// <summary>
 /// The desktop's pause menu over the game: resume, the settings panel, the graphics quality
 /// (automatic or a fixed level), full screen, the volume and quit (which saves, as closing the
-/// window does). Escape (or a gamepad's Start) opens it and closes it again; while it is open
+/// window does). Escape (or a gamepad's Start) opens it and closes it again (over the settings
+/// panel it first closes the panel); while it is open
 /// the game's clock stands still and the player does not move. The volume and full screen are
 /// kept in the preferences. Execution order: <c>Start</c> applies the stored volume and hides the
 /// menu; <c>Update</c> reads Escape and keeps the labels and the full-screen preference current.
@@ -59,7 +60,8 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
         if (escape)
         {
             var settings = SettingsPanel.Instance;
-            if (IsOpen && settings is not null && settings.IsShown) settings.Hide();
+            // Over the settings (opened from the pause menu or from their own button) Escape closes them.
+            if (settings is not null && settings.IsShown) settings.Hide();
             else if (IsOpen) Resume();
             else Open();
         }

@@ -125,6 +125,18 @@ public sealed class FirstShopLayoutTests
                 float d = Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(door.transform.position.X, door.transform.position.Z));
                 if (d < radius + 1.5f) problems.Add($"{name} is {d:0.00} m from {door.name}");
             }
+        // Nor does the way from one pad to another brush a door's switch on the way.
+        for (int i = 0; i < volumes.Count; i++)
+            for (int j = i + 1; j < volumes.Count; j++)
+            {
+                var (a, b) = (volumes[i], volumes[j]);
+                if (!grid.FindPath(a.centre, b.centre, path)) continue;
+                foreach (var door in EngineObject.FindObjectsOfType<LevelsSwitchTrigger>(true))
+                {
+                    float d = DistanceToSwitch(door, path);
+                    if (d < 0.35f) problems.Add($"the way from {a.name} to {b.name} passes {d:0.00} m from the switch of {door.name}");
+                }
+            }
         // Nor does a player standing on one pad touch another.
         for (int i = 0; i < volumes.Count; i++)
             for (int j = i + 1; j < volumes.Count; j++)
@@ -134,6 +146,21 @@ public sealed class FirstShopLayoutTests
                 if (d < a.radius + b.radius + 2 * 0.35f) problems.Add($"{a.name} and {b.name} are {d:0.00} m apart");
             }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // How near a walk along the path comes to the door's switch box, across the floor.
+    static float DistanceToSwitch(LevelsSwitchTrigger door, List<Vector3> path)
+    {
+        var box = door.GetComponent<BoxCollider>()!;
+        float best = float.MaxValue;
+        for (int i = 0; i + 1 < path.Count; i++)
+            for (float t = 0f; t <= 1f; t += 0.02f)
+            {
+                var local = door.transform.InverseTransformPoint(Vector3.Lerp(path[i], path[i + 1], t)) - box.center;
+                float dx = MathF.Max(MathF.Abs(local.X) - box.size.X / 2f, 0f), dz = MathF.Max(MathF.Abs(local.Z) - box.size.Z / 2f, 0f);
+                best = MathF.Min(best, MathF.Sqrt(dx * dx + dz * dz));
+            }
+        return best;
     }
 
     static float DistanceToPath(Vector3 p, List<Vector3> path)

@@ -88,6 +88,34 @@ public class PauseMenuTests
         Assert.True(game.Player.Mover.CanMove);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_start_over_the_settings_opened_from_their_own_button_closes_them_and_opens_no_pause_menu(bool gamepad)
+    {
+        using var game = Playing();
+        game.Tap(CentreOf("SettingsButton"));
+        game.Step(2);
+        var settings = SettingsPanel.Instance!;
+        var menu = PauseMenu.Instance!;
+        Assert.True(settings.IsShown);
+        Assert.False(menu.IsOpen);
+
+        if (gamepad) game.Runner.Input.Tap(GamepadButton.Start);
+        else game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(settings.IsShown);
+        Assert.False(menu.IsOpen);
+        Assert.False(menu.menu.activeSelf);
+        Assert.Equal(1f, game.World.Time.timeScale);
+
+        // The next Escape opens the pause menu as ever.
+        game.StepSeconds(0.5f);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.True(menu.IsOpen);
+    }
+
     [Fact]
     public void A_gamepad_s_Start_opens_and_closes_the_menu_as_escape_does_and_leaves_an_upgrade_menu_alone()
     {

@@ -143,6 +143,8 @@ public sealed class TutorialStartTests
             customersOpened |= CustomersUpgradesMenu.Instance?.IsOpen ?? false;
         };
         game.Runner.StepUntil(() => bot.TutorialFinished(game.World.Time.time), 300f, "the tutorial's end");
+        // The last line goes on the frame the customers' menu opens, which ends the run.
+        customersOpened |= CustomersUpgradesMenu.Instance?.IsOpen ?? false;
         // It opened both menus, as the last lines ask.
         Assert.True(upgradesOpened && customersOpened, $"upgrades {upgradesOpened}, customers {customersOpened}");
 

@@ -41,6 +41,18 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void World_labels_keep_clear_of_the_hint_line_while_it_shows()
+    {
+        using var game = AtStep(0);
+        game.StartRound();
+        game.StepSeconds(0.5f);
+        Assert.False(string.IsNullOrEmpty(T.Hint));
+        bool Shielded() => RenderScene.Of(game.World).Shields.ToArray()
+            .Any(s => s.GetComponentInChildren<Tolvar.Engine.Interface.Text>(true)?.text == T.Hint);
+        Assert.True(Shielded());
+    }
+
+    [Fact]
     public void A_customer_served_within_half_a_second_of_queueing_ends_the_first_step_without_the_arrow()
     {
         using var game = AtStep(0);

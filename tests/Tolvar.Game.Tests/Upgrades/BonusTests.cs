@@ -83,4 +83,39 @@ public sealed class BonusTests
         Assert.False(spot.CooldownInProgress);
         Assert.NotNull(spot.Popup);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_money_spot_s_pop_up_is_pressed_with_enter_or_the_gamepad_but_not_under_the_pause_menu(bool gamepad)
+    {
+        using var game = AdsFixture.Start(AdFillMode.Fill, tutorialStep: 0);
+        game.Round.StartRound();
+        game.StepSeconds(3f);
+        var spot = EngineObject.FindObjectOfType<RVMoney>()!;
+        game.PlacePlayer(spot.transform.position);
+        game.StepSeconds(0.5f);
+        Assert.NotNull(spot.Popup);
+        void Press()
+        {
+            if (gamepad) game.Runner.Input.Tap(GamepadButton.South);
+            else game.Runner.Input.Tap(KeyCode.Return);
+        }
+
+        // Under the pause menu the key belongs to the menu.
+        var pause = Tolvar.UI.PauseMenu.Instance!;
+        pause.Open();
+        game.Step();
+        long before = game.Wallet.Money;
+        Press();
+        game.Step();
+        pause.Resume();
+        game.StepSeconds(0.2f);
+        Assert.False(spot.CooldownInProgress);
+
+        Press();
+        game.CloseAdvertWhenAllowed();
+        Assert.Equal(before + 50, game.Wallet.Money);
+        Assert.True(spot.CooldownInProgress);
+    }
 }

@@ -28,9 +28,11 @@ public sealed class BotBonuses
     {
         if (ReferenceEquals(of, shop)) return;
         of = shop;
-        moneySpot = EngineObject.FindObjectOfType<RVMoney>();
-        paycheck = EngineObject.FindObjectOfType<RVPaycheck>();
-        assistantPad = EngineObject.FindObjectOfType<RewardedAssistantTrigger>();
+        // Hidden ones too (each use checks it is shown): the first shop's tutorial shows the
+        // assistant pad only once its rack has been filled.
+        moneySpot = EngineObject.FindObjectOfType<RVMoney>(true);
+        paycheck = EngineObject.FindObjectOfType<RVPaycheck>(true);
+        assistantPad = EngineObject.FindObjectOfType<RewardedAssistantTrigger>(true);
         paid = paycheck?.LastPaid ?? 0;
     }
 
