@@ -36,6 +36,8 @@ public class ProgressStoreDamageTests
         { "null name", With("\"BuiltObjects\": []", "\"BuiltObjects\": [null, \"Rack 1\"]"), 4321 },
         { "lone surrogate", With("\"BuiltObjects\": []", "\"BuiltObjects\": [\"\\ud800\"]"), 4321 },
         { "money beyond 64 bits", Good.Replace("\"Money\": 4321", "\"Money\": 99999999999999999999"), 0 },
+        { "a level record's key name damaged", With("\"VIPChance\": 0", "\"VITChance\": 0"), 4321 },
+        { "a record key name damaged", With("\"GoldBars\": 0", "\"GoldBarz\": 0"), 4321 },
     };
 
     [Theory]

@@ -10,7 +10,8 @@ namespace Tolvar.System.Progression;
 /// clamped into its range, an entry of a list that cannot be read is left out, and each such
 /// repair is noted in <c>problems</c> (the caller keeps a copy of the file). Only a tree whose
 /// shape is wrong (not an object, no list of level records) cannot be read at all and throws
-/// <see cref="ProgressFormatException"/>. Keys the reader does not know are ignored.
+/// <see cref="ProgressFormatException"/>. A key this version does not write (a damaged name, or a
+/// file of a later version) is noted too, so the file as it was is kept, and is otherwise ignored.
 /// </summary>
 internal sealed class ProgressJsonReader
 {
@@ -23,8 +24,25 @@ internal sealed class ProgressJsonReader
 
     public static PlayerProgress Read(JsonObject o, List<string> problems) => new ProgressJsonReader(problems).ReadRecord(o);
 
+    static readonly Lazy<(HashSet<string> record, HashSet<string> level)> KnownKeys = new(() =>
+    {
+        var writer = new ProgressJsonWriter();
+        var buffer = new global::System.Buffers.ArrayBufferWriter<byte>();
+        writer.Write(new PlayerProgress { LevelsProgress = [] }, buffer);
+        var record = JsonNode.Parse(buffer.WrittenSpan)!.AsObject();
+        var level = writer.ToNode(new LevelProgress());
+        return (record.Select(kv => kv.Key).ToHashSet(), level.Select(kv => kv.Key).ToHashSet());
+    });
+
+    void NoteUnknownKeys(JsonObject o, HashSet<string> known, string at)
+    {
+        foreach (var (key, _) in o)
+            if (!known.Contains(key)) Note($"\"{at}{Short(key)}\" is not a key this version writes (ignored)");
+    }
+
     PlayerProgress ReadRecord(JsonObject o)
     {
+        NoteUnknownKeys(o, KnownKeys.Value.record, "");
         if (!o.TryGetPropertyValue("LevelsProgress", out var levelsValue) || levelsValue is not JsonArray levelsNode)
             throw new ProgressFormatException("\"LevelsProgress\" is missing or not an array");
         var levels = new LevelProgress[levelsNode.Count];
@@ -61,6 +79,7 @@ internal sealed class ProgressJsonReader
 
     LevelProgress ReadLevel(JsonObject o, string at)
     {
+        NoteUnknownKeys(o, KnownKeys.Value.level, at);
         var assistants = new List<int>();
         if (List(o, "AssistantsGrades", at) is { } assistantsNode)
             for (int i = 0; i < assistantsNode.Count; i++)
