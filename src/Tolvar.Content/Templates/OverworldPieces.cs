@@ -60,17 +60,9 @@ public static class OverworldPieces
 
         // The entrance: the door's own trigger before it and the trigger in the doorway.
         var entrance = Child(b, "Entrance", Vector3.Zero);
-        var doorTrigger = Child(entrance, "Door Trigger", new Vector3(0, 0, -FrontDepth - 1.6f));
-        var doorBox = doorTrigger.AddComponent<BoxCollider>();
-        doorBox.isTrigger = true;
-        doorBox.size = new Vector3(4f, 2f, 3.2f);
-        doorBox.center = new Vector3(0, 1f, 0);
+        var doorTrigger = Trigger(entrance, "Door Trigger", new Vector3(0, 0, -FrontDepth - 1.6f), new Vector3(4f, 2f, 3.2f));
         doorTrigger.AddComponent<BuildingDoorTriggerController>().BuildingDoorAnimator = doorAnimator;
-        var entry = Child(entrance, "Entrance Trigger", new Vector3(0, 0, -FrontDepth - 0.35f));
-        var entryBox = entry.AddComponent<BoxCollider>();
-        entryBox.isTrigger = true;
-        entryBox.size = new Vector3(1.6f, 2f, 0.8f);
-        entryBox.center = new Vector3(0, 1f, 0);
+        var entry = Trigger(entrance, "Entrance Trigger", new Vector3(0, 0, -FrontDepth - 0.35f), new Vector3(1.6f, 2f, 0.8f));
         entry.AddComponent<BuildingTriggerController>().connectedBuildingManager = manager;
 
         var unlockables = new List<BuildableObject>();
@@ -96,6 +88,17 @@ public static class OverworldPieces
         }
         manager.unlockableObjects = unlockables.ToArray();
         return manager;
+    }
+
+    // A trigger box of the given size standing on the ground at <at>.
+    static GameObject Trigger(GameObject parent, string name, Vector3 at, Vector3 size)
+    {
+        var go = Child(parent, name, at);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2f, 0);
+        return go;
     }
 
     /// A global buildable thing of a building: a pad at <paramref name="at"/> (in the map) that

@@ -193,12 +193,9 @@ public static class TableShop
         switch (plan.Side)
         {
             case AreaSide.Right:
-                WallZ(a, "Right Wall", hx, -hz, hz, FullWall, p.Wall);
-                WallX(a, "Back Wall", hz, -hx, hx, FullWall, p.Wall);
-                WallX(a, "Front Wall", -hz, -hx, hx, LowWall, p.Wall);
-                break;
             case AreaSide.Left:
-                WallZ(a, "Left Wall", -hx, -hz, hz, FullWall, p.Wall);
+                bool right = plan.Side == AreaSide.Right;
+                WallZ(a, right ? "Right Wall" : "Left Wall", right ? hx : -hx, -hz, hz, FullWall, p.Wall);
                 WallX(a, "Back Wall", hz, -hx, hx, FullWall, p.Wall);
                 WallX(a, "Front Wall", -hz, -hx, hx, LowWall, p.Wall);
                 break;
@@ -235,7 +232,7 @@ public static class TableShop
         if (exit.ShortcutZ is not { } z) return;
 
         var a = areas[exit.ShortcutArea].transform;
-        float rightX = Extent(p, p.Areas[exit.ShortcutArea]).x1, leftX = Extent(p, p.Areas[exit.ShortcutArea]).x0;
+        var (leftX, _, rightX, _) = Extent(p, p.Areas[exit.ShortcutArea]);
         var shortcut = LevelDoor(a, "Shortcut Door", new Vector3(rightX, 0, z) - a.position, 90f, exit.LevelIndex, "CITY MAP", hidden: true);
         var shortcutPad = BuildingTemplates.Pad(a, "Shortcut Door Pad", new Vector3(rightX - 1.6f, 0, z) - a.position, exit.ShortcutCost, shortcut, BuildingTemplates.DoorPadColor, exit.Caption, PadIcon.Door);
         shortcutPad.gameObject.SetActive(false);
