@@ -42,6 +42,23 @@ public static class CommandLine
           --help             show this text
         """;
 
+    /// The flags that take no value, and what each turns on.
+    static readonly Dictionary<string, Func<DesktopOptions, DesktopOptions>> Switches = new(StringComparer.Ordinal)
+    {
+        ["--help"] = o => o with { Help = true },
+        ["-h"] = o => o with { Help = true },
+        ["--fullscreen"] = o => o with { Fullscreen = true },
+        ["--debug"] = o => o with { Debug = true },
+        ["--headless"] = o => o with { Headless = true },
+        ["--bot"] = o => o with { Bot = true },
+        ["--bot-reset"] = o => o with { BotReset = true },
+        ["--tutorial"] = o => o with { Tutorial = true, Bot = true },
+        ["--experience"] = o => o with { Experience = true },
+        ["--stats"] = o => o with { Stats = true },
+        ["--msaa"] = o => o with { Msaa = true },
+        ["--blob-shadows"] = o => o with { BlobShadows = true },
+    };
+
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions();
@@ -68,64 +85,21 @@ public static class CommandLine
                 return false;
             }
 
-            bool Switch(out string err)
+            if (Switches.TryGetValue(flag, out var set))
             {
-                err = inline is null ? "" : $"{flag} takes no value";
-                return inline is null;
+                if (inline is not null) return Fail($"{flag} takes no value", out error);
+                options = set(options);
+                continue;
             }
 
             string e;
             string v;
             switch (flag)
             {
-                case "--help" or "-h":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Help = true };
-                    break;
-                case "--fullscreen":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--debug":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Debug = true };
-                    break;
-                case "--headless":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Headless = true };
-                    break;
-                case "--bot":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Bot = true };
-                    break;
-                case "--bot-reset":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { BotReset = true };
-                    break;
-                case "--tutorial":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Tutorial = true, Bot = true };
-                    break;
-                case "--experience":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Experience = true };
-                    break;
                 case "--seconds":
                     if (!Value(out v, out e)) return Fail(e, out error);
                     if (!Int(v, 1, int.MaxValue, out int sec)) return Fail($"--seconds must be a whole number of at least 1, not '{v}'", out error);
                     options = options with { Seconds = sec };
-                    break;
-                case "--stats":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Stats = true };
-                    break;
-                case "--msaa":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { Msaa = true };
-                    break;
-                case "--blob-shadows":
-                    if (!Switch(out e)) return Fail(e, out error);
-                    options = options with { BlobShadows = true };
                     break;
                 case "--data-dir":
                     if (!Value(out v, out e)) return Fail(e, out error);
