@@ -185,22 +185,8 @@ public sealed partial class Rack
         shownTime = labelShownTime;
     }
 
-    public void SwitchExclamationLabelState(bool show)
-    {
-        if (exclamationLabel is null) return;
-        var t = exclamationLabel.transform;
-        Tweens.Complete(t);
-        if (show)
-        {
-            if (exclamationLabel.activeSelf) return;
-            exclamationLabel.SetActive(true);
-            t.localScale = Vector3.Zero;
-            t.ScaleTo(exclamationLabelScale, 0.3f).SetEase(Ease.OutBack);
-            return;
-        }
-        if (!exclamationLabel.activeSelf) return;
-        t.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack).OnComplete(hideExclamation ??= HideExclamation);
-    }
+    public void SwitchExclamationLabelState(bool show) =>
+        LabelToggle.Switch(exclamationLabel, exclamationLabelScale, show, hideExclamation ??= HideExclamation);
 
     void HideExclamation()
     {

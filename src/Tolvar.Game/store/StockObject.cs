@@ -39,6 +39,7 @@ public sealed class StockObject : Behaviour, IStockObject
     readonly List<GameObject> flyingMoney = new();
     readonly List<GameObject> moneyStack = new();
     Vector3 labelScale = Vector3.One;
+    Action? hideFullLabel;
     int objectsPerTick = 1;
     long shownMoney, writtenMoney = -1, writtenCapacity = -1;
     Func<long>? getShown;
@@ -319,24 +320,12 @@ public sealed class StockObject : Behaviour, IStockObject
         labelText.text = MoneyFormat.GetMoneyString(shown) + "/" + MoneyFormat.GetMoneyString(cap);
     }
 
-    void SwitchFullLabelState(bool show)
+    void SwitchFullLabelState(bool show) =>
+        LabelToggle.Switch(fullLabel, labelScale, show, hideFullLabel ??= HideFullLabel);
+
+    void HideFullLabel()
     {
-        if (fullLabel is null) return;
-        var t = fullLabel.transform;
-        Tweens.Complete(t);
-        if (show)
-        {
-            if (fullLabel.activeSelf) return;
-            fullLabel.SetActive(true);
-            t.localScale = Vector3.Zero;
-            t.ScaleTo(labelScale, 0.3f).SetEase(Ease.OutBack);
-            return;
-        }
-        if (!fullLabel.activeSelf) return;
-        t.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            if (EngineObject.IsAlive(fullLabel)) fullLabel.SetActive(false);
-        });
+        if (EngineObject.IsAlive(fullLabel)) fullLabel.SetActive(false);
     }
 
     void PlayAnimationOnBuild() => PopIn.Play(transform, 0.7f);
