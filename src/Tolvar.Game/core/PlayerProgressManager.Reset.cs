@@ -15,13 +15,21 @@ public sealed partial class PlayerProgressManager
     public bool ResetAllProgress(bool evenWithoutFile = false)
     {
         if (wiped) return true;
-        if (!World.Data.EntryExists(FileName) && !evenWithoutFile) return false;
-        if (!RemoveProgressEntry(World, out _)) return false;
+        if (!DeleteStored(World, evenWithoutFile)) return false;
         if (deferredSave.IsRunning) StopRoutine(deferredSave);
         wiped = true;
+        Log.Info($"Progress reset: {FileName} and the preferences were deleted; the next start begins afresh.");
+        return true;
+    }
+
+    /// The deleting part of <see cref="ResetAllProgress"/>, also for a scene without a store:
+    /// the progress file of <paramref name="world"/> and every preference go.
+    public static bool DeleteStored(World world, bool evenWithoutFile)
+    {
+        if (!world.Data.EntryExists(FileName) && !evenWithoutFile) return false;
+        if (!RemoveProgressEntry(world, out _)) return false;
         Preferences.DeleteAll();
         Preferences.Save();
-        Log.Info($"Progress reset: {FileName} and the preferences were deleted; the next start begins afresh.");
         return true;
     }
 

@@ -3,8 +3,6 @@ using Tolvar.Engine.Ads;
 
 public sealed partial class AdNetworkSDK
 {
-    static readonly IReadOnlyDictionary<string, object> NoExtras = new Dictionary<string, object>();
-
     VideoCallbackListener? callbackListener;
 
     public static void LoadVideoAd()

@@ -32,6 +32,9 @@ public sealed partial class AdNetworkSDK : Behaviour
     // Placement ids are account identifiers and stay out of the log; the lines name the kind.
     const string VideoLabel = "rewarded", InterstitialLabel = "interstitial", BannerLabel = "banner";
 
+    // Loads of the rewarded video and the interstitial send no extra parameters.
+    static readonly IReadOnlyDictionary<string, object> NoExtras = new Dictionary<string, object>();
+
     static Slot SlotOf(World world) => world.Singletons.GetOrCreate(typeof(Slot), static () => new Slot());
 
     static Slot? CurrentSlot => World.CurrentOrNull is { } w ? SlotOf(w) : null;

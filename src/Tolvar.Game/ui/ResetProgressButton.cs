@@ -50,12 +50,8 @@ public sealed class ResetProgressButton : Behaviour
     public static bool ResetNow(bool evenWithoutFile = false)
     {
         var manager = PlayerProgressManager.Instance;
-        if (manager is not null) return manager.ResetAllProgress(evenWithoutFile);
-        var world = World.Current;
-        if (!world.Data.EntryExists(PlayerProgressManager.FileName) && !evenWithoutFile) return false;
-        if (!PlayerProgressManager.RemoveProgressEntry(world, out _)) return false;
-        Preferences.DeleteAll();
-        Preferences.Save();
-        return true;
+        return manager is not null
+            ? manager.ResetAllProgress(evenWithoutFile)
+            : PlayerProgressManager.DeleteStored(World.Current, evenWithoutFile);
     }
 }
