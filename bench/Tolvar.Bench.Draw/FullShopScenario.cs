@@ -115,6 +115,7 @@ public static class FullShopScenario
             ("ours, resolution scale 0.75", () => quality.ResolutionScale = 0.75f, () => quality.ResolutionScale = 1f, new(), new()),
             ("ours, 4-tap shadow filter", () => quality.SoftShadows = false, () => quality.SoftShadows = true, new(), new()),
             ("ours, no shadows", () => quality.Shadows = ShadowQuality.None, () => quality.Shadows = ShadowQuality.Map, new(), new()),
+            ("ours, no far scenery", () => quality.FarScenery = false, () => quality.FarScenery = true, new(), new()),
         };
         // Each quality level as the tuner sets it: its preset and the resolution scale of its table.
         var levels = QualityLevels.Of(world);
@@ -134,7 +135,8 @@ public static class FullShopScenario
             // Multisampling is a window's choice made when it opens, so this benchmark's window draws none.
             levelWays.Add(($"level {QualityPresets.All[l].Name}" + (QualityPresets.All[l].Msaa ? " (no MSAA here)" : ""), () => AtLevel(l), () => AtLevel(high), new(), new()));
         }
-        levelWays.Add(("level Low at full resolution", () => { AtLevel(0); quality.ResolutionScale = 1f; }, () => AtLevel(high), new(), new()));
+        int low = Array.FindIndex(QualityPresets.All, p => p.Name == "Low");
+        levelWays.Add(("level Low at full resolution", () => { AtLevel(low); quality.ResolutionScale = 1f; }, () => AtLevel(high), new(), new()));
         switches = switches.Concat(levelWays).Where(w => Ways.Length == 0 || Ways.Any(n => w.Name.Contains(n, StringComparison.OrdinalIgnoreCase))).ToArray();
         var bareSamples = new List<Program.Sample>();
         var floorSamples = new List<Program.Sample>();
