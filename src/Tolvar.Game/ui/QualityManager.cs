@@ -103,6 +103,9 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         // A level above the one that held when a trial failed starts at that one.
         if (QualitySettings.GetQualityLevel() > _ceiling && _ceiling >= config.minQualityLevel) QualitySettings.SetQualityLevel(_ceiling);
         ApplyResolutionAndFrameRate();
+        Log.Info(_ceiling < int.MaxValue
+            ? $"Graphics quality tuned automatically, starting at {CurrentLevelName}, at most {NameOf(_ceiling)}."
+            : $"Graphics quality tuned automatically, starting at {CurrentLevelName}.");
     }
 
     void SetLevel(int level)
@@ -177,7 +180,6 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         StartAutomatic();
         ResetWindow();
         _startTime = Time.unscaledTime + _remoteConfig.idleTimeAfterQualityChange;
-        Log.Info($"Graphics quality tuned automatically, starting at {CurrentLevelName}.");
     }
 
     void ResetWindow()
