@@ -328,6 +328,38 @@ public class PauseMenuDebugKeysTests
     }
 }
 
+public class PauseMenuOverDebugPanelTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_start_over_the_open_debug_panel_closes_the_panel_alone_and_the_next_opens_the_pause_menu(bool gamepad)
+    {
+        using var game = TestGame.Create(frameLength: 0.02f, setup: TestGame.DebugMode).StartGameScene();
+        game.Round.StartRound();
+        game.Step();
+        var button = EngineObject.FindObjectsOfType<UIRect>().First(r => r.gameObject.name == "DebugButton").screenRect;
+        game.Tap(new Vector2(button.x + button.width / 2, button.y + button.height / 2));
+        game.Step(2);
+        var debug = EngineObject.FindObjectOfType<DebugMenu>()!;
+        var menu = PauseMenu.Instance!;
+        Assert.True(debug.IsPanelShown);
+
+        if (gamepad) game.Runner.Input.Tap(GamepadButton.Start);
+        else game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(debug.IsPanelShown);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+
+        game.StepSeconds(0.5f);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.True(menu.IsOpen);
+        Assert.False(debug.IsPanelShown);
+    }
+}
+
 public class PauseMenuStandstillTests
 {
     [Fact]
