@@ -9,7 +9,8 @@ namespace Tolvar.UI;
 /// The desktop's pause menu over the game: resume, the settings panel, the graphics quality
 /// (automatic or a fixed level), full screen, the volume and quit (which saves, as closing the
 /// window does). Escape (or a gamepad's Start) opens it and closes it again (over the settings
-/// panel or the testers' debug panel it first closes that panel); while it is open
+/// panel, the privacy information shown from it or the testers' debug panel it first closes
+/// that alone); while it is open
 /// the game's clock stands still and the player does not move. The volume and full screen are
 /// kept in the preferences. Execution order: <c>Start</c> applies the stored volume and hides the
 /// menu; <c>Update</c> reads Escape and keeps the labels and the full-screen preference current.
@@ -63,7 +64,8 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
         {
             var settings = SettingsPanel.Instance;
             // Over the settings (opened from the pause menu or from their own button) Escape closes them.
-            if (settings is not null && settings.IsShown) settings.Hide();
+            if (settings is not null && settings.PrivacyShown) settings.HidePrivacy();
+            else if (settings is not null && settings.IsShown) settings.Hide();
             else if (!IsOpen && debugMenu is not null && debugMenu.IsPanelShown) debugMenu.HidePanel();
             else if (IsOpen) Resume();
             else Open();

@@ -194,6 +194,61 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Data_protection_shows_the_privacy_text_over_the_settings_and_mouse_keys_and_pad_each_come_back_to_them()
+    {
+        using var game = Playing();
+        game.Tap(CentreOf("SettingsButton"));
+        game.StepSeconds(1f);
+        var settings = SettingsPanel.Instance!;
+        var menu = PauseMenu.Instance!;
+        var pad = game.Runner.Input;
+        var text = EngineObject.FindObjectsOfType<Text>(includeInactive: true).First(t => t.gameObject.name == "RavoloPrivacyPolicy" && t.transform.parent!.parent!.gameObject.name == "PrivacyPage");
+
+        // The mouse: the button shows the text, Back returns to the settings.
+        game.Tap(CentreOf("DataProtectionButton"));
+        game.Step(2);
+        Assert.True(settings.PrivacyShown);
+        Assert.True(text.gameObject.activeInHierarchy);
+        Assert.Contains("privacy", text.text);
+        game.Tap(CentreOf("PrivacyBackButton"));
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+
+        // Escape closes the text alone, then the settings, and opens no pause menu meanwhile.
+        settings.ClickOnGDPR();
+        game.Step();
+        pad.Tap(KeyCode.Escape);
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+        Assert.False(menu.IsOpen);
+
+        // The keys: down to the button, Enter shows it, Enter again presses Back; the settings'
+        // own buttons wait meanwhile.
+        bool soundBefore = settings.SoundEnabled;
+        for (int i = 0; i < 3; i++) { pad.Tap(KeyCode.DownArrow); game.Step(2); }
+        pad.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.True(settings.PrivacyShown);
+        pad.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+        Assert.Equal(soundBefore, settings.SoundEnabled);
+
+        // The gamepad: South on the framed button shows it, East comes back.
+        pad.Tap(GamepadButton.South);
+        game.Step(2);
+        Assert.True(settings.PrivacyShown);
+        pad.Tap(GamepadButton.East);
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
     public void A_menu_opened_with_the_mouse_shows_no_focus_frame_until_a_key_is_used()
     {
         using var game = Playing();
