@@ -13,7 +13,8 @@ namespace Tolvar.UI;
 /// that alone); while it is open
 /// the game's clock stands still and the player does not move. The volume and full screen are
 /// kept in the preferences. Execution order: <c>Start</c> applies the stored volume and hides the
-/// menu; <c>Update</c> reads Escape and keeps the labels and the full-screen preference current.
+/// menu; <c>Update</c> reads Escape and, when the screen changed, keeps the labels and the
+/// full-screen preference current.
 /// </summary>
 // Before the other interface (the upgrade menus close on Escape themselves), so an Escape that
 // closes one of those is seen while it is still open and does not also open this menu.
@@ -70,18 +71,20 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
             else if (IsOpen) Resume();
             else Open();
         }
+        // The window's size and full screen change rarely (F11, the window's own border).
+        int version = World.Screen.version;
+        if (version == screenVersionSeen) return;
+        screenVersionSeen = version;
         if (pendingSize is { } asked && Screen.requestedWindowSize is null && Screen.width == asked.width && Screen.height == asked.height)
-        {
             pendingSize = null;
-            Refresh();
-        }
         if (Screen.fullScreen != lastFullScreen)
         {
             // F11 toggles it too; the choice is kept for the next start either way.
             lastFullScreen = Screen.fullScreen;
             Preferences.SetInt(FullScreenKey, lastFullScreen ? 1 : 0);
-            Refresh();
         }
+        // The window label follows a size dragged at the window's border too.
+        Refresh();
     }
 
     /// An open upgrade menu takes Escape for itself.
@@ -154,6 +157,7 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
     }
 
     (int width, int height)? pendingSize;
+    int screenVersionSeen = -1;
 
     public void VolumeDown() => SetVolume(volume - VolumeStep);
 

@@ -367,6 +367,28 @@ public class PauseMenuWindowSizeTests
     }
 }
 
+public class PauseMenuScreenChangeTests
+{
+    [Fact]
+    public void Full_screen_toggled_outside_the_menu_and_a_window_dragged_to_a_new_size_show_in_its_labels_and_the_preference()
+    {
+        using var game = TestGame.Create().StartGameScene();
+        var menu = PauseMenu.Instance!;
+        game.Step();
+        // As F11 does, in the host, not through the menu.
+        game.World.Screen.fullScreen = true;
+        game.Step();
+        Assert.Equal(1, Preferences.GetInt(PauseMenu.FullScreenKey));
+        Assert.Equal("Full screen: ON", menu.fullScreenText!.text);
+        game.World.Screen.fullScreen = false;
+        game.World.Screen.width = 1100;
+        game.World.Screen.height = 650;
+        game.Step();
+        Assert.Equal(0, Preferences.GetInt(PauseMenu.FullScreenKey));
+        Assert.Equal("Window: 1100 x 650", menu.windowSizeText!.text);
+    }
+}
+
 public class PauseMenuDebugKeysTests
 {
     [Fact]
