@@ -17,7 +17,7 @@ public class PauseMenuTests
         return game;
     }
 
-    static Vector2 CentreOf(string name)
+    internal static Vector2 CentreOf(string name)
     {
         var go = EngineObject.FindObjectsOfType<UIRect>().First(r => r.gameObject.name == name);
         var r = go.screenRect;
@@ -415,8 +415,7 @@ public class PauseMenuOverDebugPanelTests
         using var game = TestGame.Create(frameLength: 0.02f, setup: TestGame.DebugMode).StartGameScene();
         game.Round.StartRound();
         game.Step();
-        var button = EngineObject.FindObjectsOfType<UIRect>().First(r => r.gameObject.name == "DebugButton").screenRect;
-        game.Tap(new Vector2(button.x + button.width / 2, button.y + button.height / 2));
+        game.Tap(PauseMenuTests.CentreOf("DebugButton"));
         game.Step(2);
         var debug = EngineObject.FindObjectOfType<DebugMenu>()!;
         var menu = PauseMenu.Instance!;
