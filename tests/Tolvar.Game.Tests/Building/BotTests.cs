@@ -132,10 +132,7 @@ public sealed class BotRouteTests
         game.Runner.StepUntil(() => report.LevelIndex == Tolvar.Content.Templates.LevelIndex.SecondShop, 120, "the second shop");
         game.Step(2);
         // The second shop built out at once, and the wallet short of the third shop's gate.
-        // (An area opened shows the pads inside it.) The rewarded pads are taken away: from where
-        // the sudden build-out leaves the player, the walk to the money spot can cross the map
-        // door's switch, which is not what this is about.
-        foreach (var bonus in EngineObject.FindObjectsOfType<RewardedPad>()) bonus.gameObject.SetActive(false);
+        // (An area opened shows the pads inside it.)
         var wallet = game.Wallet;
         for (int round = 0; round < 6; round++)
         {

@@ -200,6 +200,7 @@ public sealed partial class AutoPlayer : IInputSource
             path.Clear();
             if (grid is null || !grid.FindPath(position, goal, path)) { path.Clear(); path.Add(goal); }
             else path[^1] = goal;
+            if (grid is not null) KeepClearOfDoors(path, goal, grid);
             pathIndex = path.Count > 1 ? 1 : 0;
         }
         // A tiny detour when pushed against something for a while.
