@@ -143,6 +143,9 @@ public sealed unsafe class MergedMesh : IDisposable
                 Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, (RColor*)mesh.Colors + from, n * 4, from * 4);
             }
         }
+        // For the slow-frame report: one upload per changed mesh, counted by its positions and indices.
+        if (dirtyVertexTo > dirtyVertexFrom || dirtyIndexTo > dirtyIndexFrom)
+            FrameCounters.Upload(Math.Max(dirtyVertexTo - dirtyVertexFrom, 0) * sizeof(Vector3) + Math.Max(dirtyIndexTo - dirtyIndexFrom, 0) * sizeof(ushort));
         if (dirtyIndexTo > dirtyIndexFrom)
         {
             int from = dirtyIndexFrom, n = dirtyIndexTo - dirtyIndexFrom;
