@@ -21,6 +21,8 @@ public static class WindowHost
         var world = session.World;
         // Saves go to disk on a thread of their own: flushing a file takes milliseconds the frame has not got.
         world.Data.WriteBehind = true;
+        // The game's methods are compiled while the shop loads, not in the frame that first needs them.
+        using var warmup = CodeWarmup.Start(world.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (QualityHooks.MsaaAtStart(world, options.Msaa)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -137,7 +139,14 @@ public static class WindowHost
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.
             if (world.Input.GetKeyDown(KeyCode.F12)) Screenshot.Save(Screenshot.NextFreePath(world.Data.Root, ref shots), world.Log);
-            double drawn = Raylib.GetTime();
+            double drawn = Raylib.GetTime(), finished = drawn;
+            if (slow is not null)
+            {
+                // Split the swap: the driver finishing the pixels, then presenting them.
+                Rlgl.DrawRenderBatchActive();
+                GpuWait.Finish();
+                finished = Raylib.GetTime();
+            }
             Raylib.EndDrawing();
             double end = Raylib.GetTime();
             stats?.Add((end - start) * 1000.0, (updated - start) * 1000.0, renderer.Scene.DrawCalls, cap > 0 ? cap : 60);
@@ -146,7 +155,7 @@ public static class WindowHost
                 var record = new FrameRecord
                 {
                     Frame = frames, At = (float)(start - opened),
-                    Work = Ms(end - start), Update = Ms(updated - start), Draw = Ms(drawn - updated), Swap = Ms(end - drawn),
+                    Work = Ms(end - start), Update = Ms(updated - start), Draw = Ms(drawn - updated), Finish = Ms(finished - drawn), Swap = Ms(end - drawn),
                     Oversleep = oversleep, DrawCalls = renderer.Scene.DrawCalls,
                 };
                 probe!.Finish(ref record);

@@ -55,7 +55,7 @@ public class SlowFramesTests
         // Then the slow frames one by one, with only the events they had.
         Assert.Equal(2 + 10, report.Count);
         Assert.StartsWith($"Slow frame {FrameStats.SkippedFrames + 7} at ", report[2]);
-        Assert.Contains("30.00 ms (update 0.50, draw 9.50, swap 20.00; main thread processor 5.00 ms)", report[2]);
+        Assert.Contains("30.00 ms (update 0.50, draw 9.50, swap 20.00 of it pixels 0.00; main thread processor 5.00 ms)", report[2]);
         Assert.Contains("files written 1", report[2]);
         Assert.DoesNotContain("gc", report[2]);
     }
@@ -83,7 +83,7 @@ public class SlowFramesTests
         f.AtlasBuilds = 1;
         f.MeshBuilds = 2;
         f.Scenes = 1;
-        Assert.Equal("Slow frame 1234 at 20.57 s: 28.40 ms (update 0.50, draw 7.90, swap 20.00; main thread processor 5.00 ms, put aside 3x, cap overslept 1.25 ms before), "
+        Assert.Equal("Slow frame 1234 at 20.57 s: 28.40 ms (update 0.50, draw 7.90, swap 20.00 of it pixels 0.00; main thread processor 5.00 ms, put aside 3x, cap overslept 1.25 ms before), "
             + "gc 1 (full) 2.50 ms, compiled 12 in 3.10 ms, uploads 3 (9.8 KB), log lines 2, font atlas built 1, meshes built 2, scene loaded, draw calls 28.",
             SlowFrames.Describe(f));
     }
@@ -97,7 +97,7 @@ public class SlowFramesTests
         var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(6, lines.Length);
         Assert.StartsWith("frame,at_s,work_ms,", lines[0]);
-        Assert.StartsWith($"{FrameStats.SkippedFrames},5.000,10.000,0.500,9.500,0.000,", lines[1]);
+        Assert.StartsWith($"{FrameStats.SkippedFrames},5.000,10.000,0.500,9.500,0.000,0.000,", lines[1]);
         Assert.Equal(lines[0].Split(',').Length, lines[1].Trim().Split(',').Length);
     }
 

@@ -13,6 +13,9 @@ public struct FrameRecord
     /// Work of the frame (update start to swap end), and its parts.
     public float Work, Update, Draw, Swap;
 
+    /// The part of the swap spent waiting for the driver to finish the frame's pixels (the rest presents them).
+    public float Finish;
+
     /// How much longer than asked the frame cap's wait before this frame lasted.
     public float Oversleep;
 

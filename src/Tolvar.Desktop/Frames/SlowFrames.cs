@@ -97,10 +97,10 @@ public sealed class SlowFrames
         float threshold = slow[^1].Work;
         var c = CultureInfo.InvariantCulture;
         lines.Add(string.Format(c,
-            "Slow frames: the slowest {0} of {1} frames took {2:0.00} ms or more (median frame {3:0.00} ms). On average they spent update {4:0.00}, draw {5:0.00}, swap {6:0.00}, main thread processor {7:0.00} ms; the median frame update {8:0.00}, draw {9:0.00}, swap {10:0.00}, processor {11:0.00} ms.",
+            "Slow frames: the slowest {0} of {1} frames took {2:0.00} ms or more (median frame {3:0.00} ms). On average they spent update {4:0.00}, draw {5:0.00}, swap {6:0.00} (of it waiting for the pixels {7:0.00}), main thread processor {8:0.00} ms; the median frame update {9:0.00}, draw {10:0.00}, swap {11:0.00} (pixels {12:0.00}), processor {13:0.00} ms.",
             slow.Length, kept, threshold, median.Work,
-            Mean(slow, f => f.Update), Mean(slow, f => f.Draw), Mean(slow, f => f.Swap), Mean(slow, f => f.MainCpu),
-            median.Update, median.Draw, median.Swap, median.MainCpu));
+            Mean(slow, f => f.Update), Mean(slow, f => f.Draw), Mean(slow, f => f.Swap), Mean(slow, f => f.Finish), Mean(slow, f => f.MainCpu),
+            median.Update, median.Draw, median.Swap, median.Finish, median.MainCpu));
         var sb = new StringBuilder("Slow frames: share of the slow frames | of all frames with:");
         foreach (var (name, had) in Events)
         {
@@ -125,12 +125,12 @@ public sealed class SlowFrames
     public void WriteTable(TextWriter to)
     {
         var c = CultureInfo.InvariantCulture;
-        to.WriteLine("frame,at_s,work_ms,update_ms,draw_ms,swap_ms,oversleep_ms,main_cpu_ms,preempted,collections,full_collections,gc_pause_ms,compiled,compile_ms,uploads,upload_bytes,files_written,log_lines,atlas_builds,mesh_builds,scenes,draw_calls");
+        to.WriteLine("frame,at_s,work_ms,update_ms,draw_ms,swap_ms,pixels_ms,oversleep_ms,main_cpu_ms,preempted,collections,full_collections,gc_pause_ms,compiled,compile_ms,uploads,upload_bytes,files_written,log_lines,atlas_builds,mesh_builds,scenes,draw_calls");
         for (int i = 0; i < kept; i++)
         {
             ref var f = ref records[i];
             to.WriteLine(string.Create(c,
-                $"{f.Frame},{f.At:0.000},{f.Work:0.000},{f.Update:0.000},{f.Draw:0.000},{f.Swap:0.000},{f.Oversleep:0.000},{f.MainCpu:0.000},{f.Preempted},{f.Collections},{f.FullCollections},{f.GcPause:0.000},{f.Compiled},{f.CompileTime:0.000},{f.Uploads},{f.UploadBytes},{f.Saves},{f.LogLines},{f.AtlasBuilds},{f.MeshBuilds},{f.Scenes},{f.DrawCalls}"));
+                $"{f.Frame},{f.At:0.000},{f.Work:0.000},{f.Update:0.000},{f.Draw:0.000},{f.Swap:0.000},{f.Finish:0.000},{f.Oversleep:0.000},{f.MainCpu:0.000},{f.Preempted},{f.Collections},{f.FullCollections},{f.GcPause:0.000},{f.Compiled},{f.CompileTime:0.000},{f.Uploads},{f.UploadBytes},{f.Saves},{f.LogLines},{f.AtlasBuilds},{f.MeshBuilds},{f.Scenes},{f.DrawCalls}"));
         }
     }
 
@@ -152,6 +152,7 @@ public sealed class SlowFrames
             Update = MedianOf(f => f.Update),
             Draw = MedianOf(f => f.Draw),
             Swap = MedianOf(f => f.Swap),
+            Finish = MedianOf(f => f.Finish),
             MainCpu = MedianOf(f => f.MainCpu),
             UploadBytes = (int)MedianOf(f => f.UploadBytes),
         };
@@ -171,7 +172,7 @@ public sealed class SlowFrames
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append(c, $"Slow frame {f.Frame} at {f.At:0.00} s: {f.Work:0.00} ms (update {f.Update:0.00}, draw {f.Draw:0.00}, swap {f.Swap:0.00}; main thread processor {f.MainCpu:0.00} ms");
+        sb.Append(c, $"Slow frame {f.Frame} at {f.At:0.00} s: {f.Work:0.00} ms (update {f.Update:0.00}, draw {f.Draw:0.00}, swap {f.Swap:0.00} of it pixels {f.Finish:0.00}; main thread processor {f.MainCpu:0.00} ms");
         if (f.Preempted > 0) sb.Append(c, $", put aside {f.Preempted}x");
         if (f.Oversleep > 0.05f) sb.Append(c, $", cap overslept {f.Oversleep:0.00} ms before");
         sb.Append(')');
