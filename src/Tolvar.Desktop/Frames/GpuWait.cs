@@ -18,10 +18,7 @@ public static unsafe class GpuWait
         if (!looked)
         {
             looked = true;
-            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-            foreach (var name in names)
+            foreach (var name in GraphicsDriver.LibraryNames())
                 if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFinish", out var export))
                 {
                     finish = (delegate* unmanaged<void>)export;

@@ -35,7 +35,8 @@ public static unsafe class GraphicsDriver
 
     static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "swiftshader", "GDI Generic", "Software Rasterizer" };
 
-    static string[] LibraryNames() =>
+    /// Where the system's OpenGL library may be found.
+    internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
         : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
         : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
