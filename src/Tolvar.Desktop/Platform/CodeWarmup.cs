@@ -8,7 +8,10 @@ namespace Tolvar.Desktop;
 /// loads, so that the first sale, the first area opened or the first upgrade bought does not
 /// stop a frame for the compiler (measured in the window: 40–50 methods compiled in one frame
 /// took 5–14 ms on the main thread). Methods that can only be compiled for given type arguments
-/// (generic ones) are left to their first call. Stops early when disposed.
+/// (generic ones) are left to their first call, and so are type initialisers. Measured: what is
+/// still compiled on the main thread in play is mostly generic code and the routines' state
+/// machines, whose methods (called through their interfaces) the runtime compiles again at their
+/// first call although they were prepared. Stops early when disposed.
 /// </summary>
 public sealed class CodeWarmup : IDisposable
 {
