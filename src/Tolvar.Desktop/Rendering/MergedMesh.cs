@@ -160,6 +160,9 @@ public sealed unsafe class MergedMesh : IDisposable
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, (Vector4*)mesh.Tangents + from, n * sizeof(Vector4), from * sizeof(Vector4));
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, (Vector2*)mesh.TexCoords + from, n * sizeof(Vector2), from * sizeof(Vector2));
         }
+        // For the slow-frame report: one upload per changed mesh, counted by its positions and indices.
+        if (dirtyVertexTo > dirtyVertexFrom || dirtyIndexTo > dirtyIndexFrom)
+            FrameCounters.Upload(Math.Max(dirtyVertexTo - dirtyVertexFrom, 0) * sizeof(Vector3) + Math.Max(dirtyIndexTo - dirtyIndexFrom, 0) * sizeof(ushort));
         if (dirtyIndexTo > dirtyIndexFrom)
         {
             int from = dirtyIndexFrom, n = dirtyIndexTo - dirtyIndexFrom;
