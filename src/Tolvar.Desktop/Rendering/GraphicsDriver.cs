@@ -43,11 +43,7 @@ public static unsafe class GraphicsDriver
 
     static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "swiftshader", "GDI Generic", "Software Rasterizer" };
 
-<<<<<<< HEAD
     /// Where the OpenGL entry points live on this system, in the order they are tried.
-=======
-    /// Where the system's OpenGL library may be found.
->>>>>>> h18
     internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
         : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
