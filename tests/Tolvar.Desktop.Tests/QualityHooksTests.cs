@@ -68,6 +68,9 @@ public class QualityHooksTests
         Assert.True(p[0].SimplifiedMeshes);
         Assert.False(p[0].Msaa);
         Assert.False(p[0].SoftShadows);
+        // The simple lighting of Low stays on at the level below it.
+        Assert.True(p[0].SimpleLighting);
+        Assert.True(p[1].SimpleLighting);
         // Low: no shadow pass, round shadows under what moves, simplified meshes, the far scenery.
         Assert.Equal(ShadowQuality.Blob, p[1].Shadows);
         Assert.True(p[1].FarScenery);

@@ -81,6 +81,7 @@ public sealed unsafe class TextRenderer : IDisposable
     bool TryLoad(string ext, byte[] data, int size, int[] cps)
     {
         font = Raylib.LoadFontFromMemory(ext, data, size, cps, cps.Length);
+        FrameCounters.AtlasBuilt();
         if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
