@@ -16,6 +16,15 @@ public sealed unsafe class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    public int TriangleCount => indices.Count / 3;
+
+    public Vector3 PositionAt(int vertex) => positions[vertex];
+
+    public Vector3 NormalAt(int vertex) => normals[vertex];
+
+    /// The <paramref name="corner"/>-th vertex (0-2) of a triangle.
+    public int CornerOf(int triangle, int corner) => indices[triangle * 3 + corner];
+
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
     {
         positions.Add(p);

@@ -8,14 +8,20 @@ namespace Tolvar.Desktop;
 /// boxes by size and radius, capsules by height, tori by tube, rings by hole). Proportions are
 /// rounded so that nearly equal renderers share a mesh. Small round shapes (eyes, hands, coins,
 /// the soft edges of items and bundles) are always built with fewer segments: at the camera's
-/// distance the extra ones are below a pixel, yet every triangle costs a software rasteriser.
+/// distance the extra ones are below a pixel, yet every triangle costs a software rasteriser;
+/// those only a few pixels across (eyes, sparks) get the fewest, and rounded boxes asked for
+/// with a bevel (a figure's legs and shoes) have one flat facet on each edge instead of two.
 /// With <see cref="Simplified"/> every round shape is (the quality setting for slow graphics);
 /// the shadow pass asks for the coarse form of the figures' parts (<c>coarse</c>), rounded boxes
 /// as boxes.
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
-    readonly record struct MeshKey(MeshKind Kind, int A, int B, int C, int D, bool Simple);
+    /// A built shape: its kind, its proportions rounded, and its detail (<see cref="Full"/>, <see cref="Simple"/>, <see cref="Tiny"/>).
+    public readonly record struct MeshKey(MeshKind Kind, int A, int B, int C, int D, int Detail);
+
+    /// Details of a shape: all its segments; fewer (small shapes, slow graphics); fewest (a few pixels across).
+    public const int Full = 2, Simple = 1, Tiny = 0;
 
     readonly Dictionary<MeshKey, Mesh> meshes = new();
 
@@ -30,12 +36,34 @@ public sealed class MeshLibrary : IDisposable
     /// Rounded edges of a smaller radius than this (metres) get one bend instead of two.
     public const float SmallRadius = 0.08f;
 
+    /// Round shapes smaller than this (their largest side, in metres: eyes, sparks) get the fewest segments.
+    public const float TinyShape = 0.08f;
+
+
     /// The mesh for a shape and the scale that brings it to <paramref name="size"/>; with
     /// <paramref name="coarse"/>, the cheapest form that keeps the outline (for the shadow pass).
-    public Mesh Get(MeshKind kind, Vector3 size, float cornerRadius, float innerRatio, out Vector3 scale, bool coarse = false)
+    /// With <paramref name="bevel"/>, a rounded box that would get one bend gets one flat bevel
+    /// instead (for dark, small parts, where the shade of one facet against two does not show).
+    public Mesh Get(MeshKind kind, Vector3 size, float cornerRadius, float innerRatio, out Vector3 scale, bool coarse = false, bool bevel = false)
+    {
+        var key = KeyOf(kind, size, cornerRadius, innerRatio, Simplified, coarse, out scale, bevel);
+        if (!meshes.TryGetValue(key, out var mesh))
+        {
+            var b = new MeshBuilder();
+            Fill(b, key);
+            mesh = b.Build();
+            meshes[key] = mesh;
+        }
+        return mesh;
+    }
+
+    /// Which shape <see cref="Get"/> gives for a renderer, and the scale that brings it to <paramref name="size"/>.
+    public static MeshKey KeyOf(MeshKind kind, Vector3 size, float cornerRadius, float innerRatio, bool simplified, bool coarse, out Vector3 scale, bool bevel = false)
     {
         if (coarse && kind == MeshKind.RoundedBox) kind = MeshKind.Box;
-        bool simple = Simplified || coarse || IsSmall(kind, size, cornerRadius);
+        int simple = IsTiny(kind, size) ? Tiny : simplified || coarse || IsSmall(kind, size, cornerRadius) ? Simple : Full;
+        // A rounded box's fewest: the bevel.
+        if (bevel && kind == MeshKind.RoundedBox && simple == Simple) simple = Tiny;
         MeshKey key;
         switch (kind)
         {
@@ -64,12 +92,7 @@ public sealed class MeshLibrary : IDisposable
                 scale = size;
                 break;
         }
-        if (!meshes.TryGetValue(key, out var mesh))
-        {
-            mesh = Build(key);
-            meshes[key] = mesh;
-        }
-        return mesh;
+        return key;
     }
 
     /// Whether a shape is small enough that fewer segments look the same from the game's camera.
@@ -80,28 +103,37 @@ public sealed class MeshLibrary : IDisposable
         _ => false,
     };
 
+    /// Whether a round shape is only a few pixels across from the game's camera.
+    public static bool IsTiny(MeshKind kind, Vector3 size) =>
+        kind is MeshKind.Sphere or MeshKind.Capsule or MeshKind.Torus or MeshKind.Cylinder or MeshKind.Cone
+        && Math.Max(size.X, Math.Max(size.Y, size.Z)) < TinyShape;
+
     static int Q(float value, int steps) => (int)MathF.Round(value * steps);
 
-    static Mesh Build(MeshKey key)
+    /// Builds a shape's triangles (without uploading them).
+    public static void Fill(MeshBuilder b, MeshKey key)
     {
-        var b = new MeshBuilder();
-        bool s = key.Simple;
+        int d = key.Detail;
         switch (key.Kind)
         {
             case MeshKind.Box: Shapes.Box(b); break;
             case MeshKind.RoundedBox:
-                Shapes.RoundedBox(b, new Vector3(key.A, key.B, key.C) / 100f, key.D / 100f, s ? 1 : 2);
+                var size = new Vector3(key.A, key.B, key.C) / 100f;
+                float radius = Math.Min(key.D / 100f, 0.5f * Math.Min(size.X, Math.Min(size.Y, size.Z)));
+                if (d == Tiny) Shapes.ChamferedBox(b, size, radius);
+                else Shapes.RoundedBox(b, size, radius, d < Full ? 1 : 2);
                 break;
-            case MeshKind.Cylinder: Shapes.Cylinder(b, s ? 8 : 14); break;
-            case MeshKind.Cone: Shapes.Cone(b, s ? 8 : 14); break;
-            case MeshKind.Sphere: Shapes.Sphere(b, s ? 5 : 8, s ? 8 : 14); break;
-            case MeshKind.Capsule: Shapes.Capsule(b, key.A / 20f, s ? 2 : 4, s ? 8 : 12); break;
+            case MeshKind.Cylinder: Shapes.Cylinder(b, Pick(d, 6, 8, 14)); break;
+            case MeshKind.Cone: Shapes.Cone(b, Pick(d, 6, 8, 14)); break;
+            case MeshKind.Sphere: Shapes.Sphere(b, Pick(d, 3, 5, 8), Pick(d, 6, 8, 14)); break;
+            case MeshKind.Capsule: Shapes.Capsule(b, key.A / 20f, Pick(d, 1, 2, 4), Pick(d, 6, 8, 12)); break;
             case MeshKind.Plane: Shapes.Plane(b); break;
-            case MeshKind.Torus: Shapes.Torus(b, key.A / 50f, s ? 12 : 20, s ? 5 : 8); break;
-            case MeshKind.Ring: Shapes.Ring(b, key.A / 50f, s ? 16 : 28); break;
+            case MeshKind.Torus: Shapes.Torus(b, key.A / 50f, Pick(d, 8, 12, 20), Pick(d, 4, 5, 8)); break;
+            case MeshKind.Ring: Shapes.Ring(b, key.A / 50f, Pick(d, 16, 16, 28)); break;
         }
-        return b.Build();
     }
+
+    static int Pick(int detail, int tiny, int simple, int full) => detail == Tiny ? tiny : detail == Simple ? simple : full;
 
     public void Dispose()
     {

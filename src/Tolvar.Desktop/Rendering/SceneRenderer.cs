@@ -401,10 +401,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// Draws a shape of the given kind and size with a model matrix in engine coordinates.
-    public void DrawShape(MeshKind kind, Vector3 size, in Matrix4x4 engineModel, in SurfaceStyle style, float cornerRadius = 0.1f)
+    /// With <paramref name="bevel"/>, a rounded box with one bend has one flat bevel instead (see <see cref="MeshLibrary.Get"/>).
+    public void DrawShape(MeshKind kind, Vector3 size, in Matrix4x4 engineModel, in SurfaceStyle style, float cornerRadius = 0.1f, bool bevel = false)
     {
         // A figure's shadow keeps its outline only: its parts cast their coarse forms.
-        var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale, depthPass);
+        var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale, depthPass, bevel);
         var model = Matrix4x4.CreateScale(scale) * engineModel;
         if (collecting) Collect(mesh, model, scale, size, style, scale);
         else if (depthPass) DrawDepth(mesh, model);

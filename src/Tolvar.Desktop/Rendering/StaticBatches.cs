@@ -14,8 +14,19 @@ namespace Tolvar.Desktop;
 public sealed class StaticBatches : IDisposable
 {
     public const int StableFrames = 30;
-    /// Side of the floor cells the merged meshes are split by, so that culling can drop far parts.
+    /// Side of the floor cells the merged meshes are split by, so that culling can drop the parts
+    /// out of view: about half the floor the game's camera sees across, so a view of the shop
+    /// draws a few cells of each surface group and leaves the street, the houses and the shop's
+    /// far areas out.
     public const float CellSize = 32f;
+
+    /// A mesh is packed again once this share of its indices are gaps (and at least <see cref="PackAtLeast"/>):
+    /// collapsed triangles cost a software rasteriser as much to set up as drawn ones.
+    public const float PackShare = 0.25f;
+    public const int PackAtLeast = 768;
+
+    /// Whether a mesh with <paramref name="garbage"/> of its <paramref name="indices"/> collapsed should be packed.
+    public static bool ShouldPack(int garbage, int indices) => garbage >= PackAtLeast && garbage >= indices * PackShare;
 
     struct Tracked
     {
@@ -81,7 +92,7 @@ public sealed class StaticBatches : IDisposable
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            if (chunk.Mesh.Garbage > 4096 && chunk.Mesh.Garbage * 2 > chunk.Mesh.IndexCount) Pack(c);
+            if (ShouldPack(chunk.Mesh.Garbage, chunk.Mesh.IndexCount)) Pack(c);
             if (!chunk.Dirty) continue;
             chunk.Mesh.Upload();
             chunk.Dirty = false;
