@@ -18,10 +18,16 @@ public class ShapeDetailTests
     [InlineData(MeshKind.Sphere, 0.36f, 0.36f, 0.34f, 0f, false, 196, 420)]
     // Eyes are a few pixels across at every level.
     [InlineData(MeshKind.Sphere, 0.05f, 0.065f, 0.03f, 0f, false, 24, 60)]
-    // Goods on racks: a small can; caps share their rim.
-    [InlineData(MeshKind.Cylinder, 0.12f, 0.18f, 0.12f, 0f, false, 32, 50)]
+    // Goods on racks: a small can (caps share their rim); at Low, fruit and a lid are 7 pixels across or less.
+    [InlineData(MeshKind.Cylinder, 0.12f, 0.17f, 0.12f, 0f, true, 32, 50)]
+    [InlineData(MeshKind.Sphere, 0.15f, 0.14f, 0.15f, 0f, true, 24, 60)]
+    [InlineData(MeshKind.Cylinder, 0.115f, 0.015f, 0.115f, 0f, true, 24, 38)]
+    // Hands: fewer segments at High, the fewest at Low.
+    [InlineData(MeshKind.Sphere, 0.13f, 0.13f, 0.13f, 0f, false, 64, 144)]
+    [InlineData(MeshKind.Sphere, 0.13f, 0.13f, 0.13f, 0f, true, 24, 60)]
     [InlineData(MeshKind.Cylinder, 0.06f, 0.05f, 0.06f, 0f, false, 24, 38)]
-    [InlineData(MeshKind.Cone, 0.15f, 0.15f, 0.15f, 0f, true, 16, 33)]
+    [InlineData(MeshKind.Cone, 0.15f, 0.15f, 0.15f, 0f, false, 16, 33)]
+    [InlineData(MeshKind.Cone, 0.15f, 0.15f, 0.15f, 0f, true, 12, 25)]
     [InlineData(MeshKind.Box, 3f, 1f, 1f, 0f, true, 12, 24)]
     public void Each_level_builds_the_form_its_size_needs(MeshKind kind, float x, float y, float z, float radius, bool low, int triangles, int vertices, bool bevel = false)
     {

@@ -39,6 +39,10 @@ public sealed class MeshLibrary : IDisposable
     /// Round shapes smaller than this (their largest side, in metres: eyes, sparks) get the fewest segments.
     public const float TinyShape = 0.08f;
 
+    /// With <see cref="Simplified"/>, round shapes up to this size (goods on racks, their lids and
+    /// labels, hands: 7 pixels across or less from the shop's camera) get the fewest segments too.
+    public const float TinyShapeSimplified = 0.16f;
+
 
     /// The mesh for a shape and the scale that brings it to <paramref name="size"/>; with
     /// <paramref name="coarse"/>, the cheapest form that keeps the outline (for the shadow pass).
@@ -61,7 +65,7 @@ public sealed class MeshLibrary : IDisposable
     public static MeshKey KeyOf(MeshKind kind, Vector3 size, float cornerRadius, float innerRatio, bool simplified, bool coarse, out Vector3 scale, bool bevel = false)
     {
         if (coarse && kind == MeshKind.RoundedBox) kind = MeshKind.Box;
-        int simple = IsTiny(kind, size) ? Tiny : simplified || coarse || IsSmall(kind, size, cornerRadius) ? Simple : Full;
+        int simple = IsTiny(kind, size, simplified) ? Tiny : simplified || coarse || IsSmall(kind, size, cornerRadius) ? Simple : Full;
         // A rounded box's fewest: the bevel.
         if (bevel && kind == MeshKind.RoundedBox && simple == Simple) simple = Tiny;
         MeshKey key;
@@ -104,9 +108,9 @@ public sealed class MeshLibrary : IDisposable
     };
 
     /// Whether a round shape is only a few pixels across from the game's camera.
-    public static bool IsTiny(MeshKind kind, Vector3 size) =>
+    public static bool IsTiny(MeshKind kind, Vector3 size, bool simplified = false) =>
         kind is MeshKind.Sphere or MeshKind.Capsule or MeshKind.Torus or MeshKind.Cylinder or MeshKind.Cone
-        && Math.Max(size.X, Math.Max(size.Y, size.Z)) < TinyShape;
+        && Math.Max(size.X, Math.Max(size.Y, size.Z)) < (simplified ? TinyShapeSimplified : TinyShape);
 
     static int Q(float value, int steps) => (int)MathF.Round(value * steps);
 
