@@ -184,14 +184,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         transparentCount = 0;
         moving.Begin();
         collecting = Merging;
-        foreach (var r in scene.Meshes)
+        var renderers = scene.Meshes;
+        for (int i = 0; i < renderers.Length; i++)
         {
+            var r = renderers[i];
+            if (statics.IsMergedAt(i)) continue;
             if (r.material.isTransparent)
             {
                 if (InView(r, viewVolume)) QueueTransparent(r, view);
                 continue;
             }
-            if (!statics.IsMerged(r) && InView(r, viewVolume)) DrawRenderer(r);
+            if (InView(r, viewVolume)) DrawRenderer(r);
         }
         foreach (var f in scene.Figures)
             if (InView(f, viewVolume)) figures.Draw(f);
@@ -321,9 +324,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     void CollectDepth(RenderScene scene)
     {
         collecting = Merging;
-        foreach (var r in scene.Meshes)
+        var renderers = scene.Meshes;
+        for (int i = 0; i < renderers.Length; i++)
         {
-            if (!r.castShadows || r.material.isTransparent || r.material.emissive || statics.IsMerged(r)) continue;
+            var r = renderers[i];
+            if (statics.IsMergedAt(i) || !r.castShadows || r.material.isTransparent || r.material.emissive) continue;
             Sphere(r, out var centre, out float radius);
             if (CastsIntoView(centre, radius)) DrawRenderer(r);
         }

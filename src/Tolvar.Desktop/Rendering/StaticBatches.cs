@@ -49,6 +49,14 @@ public sealed class StaticBatches : IDisposable
     readonly Stack<int> freeSlots = new();
     Tracked[] tracked = new Tracked[256];
     int slotCount, frame;
+    // Per position in the scene's list, as of the last update: the renderer seen there, its slot
+    // and whether it is merged. The list keeps its order from frame to frame (but for removals),
+    // so most renderers are found without a dictionary look-up, and the frame's draw reads
+    // "merged" by position.
+    MeshRenderer?[] seenAt = new MeshRenderer?[256];
+    int[] slotAt = new int[256];
+    bool[] mergedAt = new bool[256];
+    int seenCount;
 
     public StaticBatches(MeshLibrary meshes) => this.meshes = meshes;
 
@@ -65,9 +73,21 @@ public sealed class StaticBatches : IDisposable
     {
         frame++;
         Changed = false;
-        foreach (var r in scene.Meshes)
+        var renderers = scene.Meshes;
+        if (seenAt.Length < renderers.Length)
         {
-            if (!slots.TryGetValue(r, out int slot)) slot = Track(r);
+            int size = Math.Max(renderers.Length, seenAt.Length * 2);
+            Array.Resize(ref seenAt, size);
+            Array.Resize(ref slotAt, size);
+            Array.Resize(ref mergedAt, size);
+        }
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            int slot = i < seenCount && ReferenceEquals(seenAt[i], r) ? slotAt[i] : -1;
+            if (slot < 0 && !slots.TryGetValue(r, out slot)) slot = Track(r);
+            seenAt[i] = r;
+            slotAt[i] = slot;
             ref var t = ref tracked[slot];
             t.lastSeen = frame;
             var now = RendererSnapshot.Of(r);
@@ -80,6 +100,8 @@ public sealed class StaticBatches : IDisposable
             else if (t.chunk < 0 && t.stillFor < StableFrames) t.stillFor++;
             if (t.chunk < 0 && t.stillFor >= StableFrames && !r.material.isTransparent) Join(ref t);
         }
+        if (renderers.Length < seenCount) Array.Clear(seenAt, renderers.Length, seenCount - renderers.Length);
+        seenCount = renderers.Length;
         for (int i = 0; i < slotCount; i++)
         {
             ref var t = ref tracked[i];
@@ -97,6 +119,7 @@ public sealed class StaticBatches : IDisposable
             chunk.Mesh.Upload();
             chunk.Dirty = false;
         }
+        for (int i = 0; i < seenCount; i++) mergedAt[i] = tracked[slotAt[i]].chunk >= 0;
     }
 
     /// Lets go of everything merged (merging was turned off); renderers join again once turned back on.
@@ -106,6 +129,8 @@ public sealed class StaticBatches : IDisposable
         if (slotCount == 0) return;
         slots.Clear();
         freeSlots.Clear();
+        Array.Clear(seenAt, 0, seenCount);
+        seenCount = 0;
         Array.Clear(tracked, 0, slotCount);
         slotCount = 0;
         MergedCount = 0;
@@ -113,8 +138,9 @@ public sealed class StaticBatches : IDisposable
         Changed = true;
     }
 
-    /// Whether a renderer is drawn as part of a merged mesh (and so not on its own).
-    public bool IsMerged(MeshRenderer r) => slots.TryGetValue(r, out int slot) && tracked[slot].chunk >= 0;
+    /// Whether the renderer at <paramref name="index"/> of the scene's list, as of the last
+    /// <see cref="Update"/> (the same frame), is drawn as part of a merged mesh.
+    public bool IsMergedAt(int index) => index < seenCount && mergedAt[index];
 
     public int Count => chunks.Count;
 
