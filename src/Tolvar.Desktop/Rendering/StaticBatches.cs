@@ -90,10 +90,9 @@ public sealed class StaticBatches : IDisposable
             slotAt[i] = slot;
             ref var t = ref tracked[slot];
             t.lastSeen = frame;
-            var now = RendererSnapshot.Of(r);
-            if (!t.snapshot.Same(now))
+            if (!t.snapshot.Matches(r))
             {
-                t.snapshot = now;
+                t.snapshot = RendererSnapshot.Of(r);
                 t.stillFor = 0;
                 if (t.chunk >= 0) Leave(ref t);
             }
