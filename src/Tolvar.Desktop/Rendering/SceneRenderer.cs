@@ -109,6 +109,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         triangles = 0;
         Triangles = 0;
+        vertices = 0;
+        Vertices = 0;
         if (scene is null) return;
         var shadows = quality?.Shadows ?? ShadowQuality.Map;
         if (shadows == ShadowQuality.Map && quality is not null && quality.ShadowMapSize != shadowMap.Size)
@@ -176,6 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(transparent, 0, transparentCount);
         DrawCalls = drawCalls;
         Triangles = triangles;
+        Vertices = vertices;
     }
 
     /// Merges what moves and is in view into the frame's batches, and queues the blended surfaces.
@@ -403,6 +406,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(m.Mesh, depth ? depthMaterial : mergedMaterial, Matrix4x4.Identity);
         drawCalls++;
         triangles += m.Mesh.TriangleCount;
+        vertices += m.VertexCount;
     }
 
     /// Draws a shape of the given kind and size with a model matrix in engine coordinates.
@@ -422,7 +426,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Meshes submitted in the last frame (depth and lit passes).
     public int DrawCalls { get; private set; }
 
-    int drawCalls, triangles;
+    int drawCalls, triangles, vertices;
+
+    /// Vertices of the meshes submitted in the last frame (depth and lit passes; those of collapsed shapes included).
+    public int Vertices { get; private set; }
 
     /// Triangles submitted in the last frame (depth and lit passes, collapsed ones included).
     public int Triangles { get; private set; }
@@ -434,6 +441,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, depthMaterial, transform);
         drawCalls++;
         triangles += mesh.TriangleCount;
+        vertices += mesh.VertexCount;
     }
 
     void DrawLit(Mesh mesh, in Matrix4x4 model, Vector3 objectScale, in SurfaceStyle style)
@@ -446,6 +454,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, litMaterial, transform);
         drawCalls++;
         triangles += mesh.TriangleCount;
+        vertices += mesh.VertexCount;
     }
 
     /// Draws a burst's solid particles (<paramref name="solid"/>, merged with what moves) or its fading ones.
