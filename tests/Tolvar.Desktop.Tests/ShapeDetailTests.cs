@@ -56,8 +56,9 @@ public class ShapeDetailTests
     public void Every_form_is_closed_outward_facing_and_free_of_repeats(MeshKind kind, float radius, int detail)
     {
         var size = kind == MeshKind.RoundedBox ? new Vector3(0.3f, 0.5f, 0.2f) : Vector3.One;
-        var key = new MeshLibrary.MeshKey(kind, (int)(size.X * 100), (int)(size.Y * 100), (int)(size.Z * 100), (int)(radius * 100), kind == MeshKind.Capsule ? 40 : detail);
-        if (kind == MeshKind.Capsule) key = new MeshLibrary.MeshKey(kind, 40, 0, 0, 0, detail);
+        var key = kind == MeshKind.Capsule
+            ? new MeshLibrary.MeshKey(kind, 40, 0, 0, 0, detail)
+            : new MeshLibrary.MeshKey(kind, (int)(size.X * 100), (int)(size.Y * 100), (int)(size.Z * 100), (int)(radius * 100), detail);
         var b = new MeshBuilder();
         MeshLibrary.Fill(b, key);
         var seen = new HashSet<(Vector3, Vector3, Vector3)>();
@@ -117,6 +118,43 @@ public class ShapeDetailTests
     [InlineData(2600, 10000, true)]
     public void A_merged_mesh_is_packed_once_a_quarter_of_it_is_gaps(int garbage, int indices, bool pack) =>
         Assert.Equal(pack, StaticBatches.ShouldPack(garbage, indices));
+
+    [Theory]
+    // Box, cylinder and cone lose their floor face; a ring its underside; a rounded box the flat
+    // middle of its underside (its rounded bands stay); a sphere has no face turned straight down.
+    [InlineData(MeshKind.Box, 0f, 12, 10, 20)]
+    [InlineData(MeshKind.Cylinder, 0f, 32, 24, 41)]
+    [InlineData(MeshKind.Cone, 0f, 16, 8, 24)]
+    [InlineData(MeshKind.Ring, 0f, 128, 96, 192)]
+    [InlineData(MeshKind.RoundedBox, 0.06f, 108, 106, 96)]
+    [InlineData(MeshKind.Sphere, 0f, 64, 64, 144)]
+    public void A_shape_standing_on_the_floor_leaves_out_only_its_underside(MeshKind kind, float radius, int all, int grounded, int groundedVertices)
+    {
+        var size = kind == MeshKind.RoundedBox ? new Vector3(0.6f, 0.5f, 0.4f) : Vector3.One;
+        var key = MeshLibrary.KeyOf(kind, size, radius, 0.6f, true, false, out _);
+        var whole = new MeshBuilder();
+        MeshLibrary.Fill(whole, key);
+        var standing = new MeshBuilder();
+        MeshLibrary.Fill(standing, key with { Grounded = true });
+        Assert.Equal((all, grounded, groundedVertices), (whole.TriangleCount, standing.TriangleCount, standing.VertexCount));
+        for (int t = 0; t < standing.TriangleCount; t++)
+            for (int c = 0; c < 3; c++)
+                Assert.InRange(standing.CornerOf(t, c), 0, standing.VertexCount - 1);
+    }
+
+    [Fact]
+    public void Only_upright_shapes_whose_underside_is_on_the_floor_count_as_standing_on_it()
+    {
+        var onFloor = Matrix4x4.CreateScale(2f, 1f, 3f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(4f, 0.5f, -2f);
+        Assert.True(MeshLibrary.StandsOnFloor(onFloor, -0.5f));
+        // On a shelf, tipped over, upside down, or lying a little above the floor: its underside can show.
+        Assert.False(MeshLibrary.StandsOnFloor(onFloor * Matrix4x4.CreateTranslation(0f, 1.2f, 0f), -0.5f));
+        Assert.False(MeshLibrary.StandsOnFloor(Matrix4x4.CreateRotationX(0.3f) * Matrix4x4.CreateTranslation(0f, 0.5f, 0f), -0.5f));
+        Assert.False(MeshLibrary.StandsOnFloor(Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0.5f, 0f), -0.5f));
+        Assert.False(MeshLibrary.StandsOnFloor(Matrix4x4.CreateTranslation(0f, 0.6f, 0f), -0.5f));
+        // A rounded box is built at its size: its underside is half its height down.
+        Assert.True(MeshLibrary.StandsOnFloor(Matrix4x4.CreateTranslation(0f, 0.3f, 0f), MeshLibrary.BottomOf(MeshKind.RoundedBox, new Vector3(1f, 0.6f, 1f))));
+    }
 
     static MeshBuilder Build(MeshKind kind, Vector3 size, float radius, bool low, bool bevel)
     {

@@ -17,8 +17,10 @@ namespace Tolvar.Desktop;
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
-    /// A built shape: its kind, its proportions rounded, and its detail (<see cref="Full"/>, <see cref="Simple"/>, <see cref="Tiny"/>).
-    public readonly record struct MeshKey(MeshKind Kind, int A, int B, int C, int D, int Detail);
+    /// A built shape: its kind, its proportions rounded, its detail (<see cref="Full"/>,
+    /// <see cref="Simple"/>, <see cref="Tiny"/>), and whether it is built without the faces of its
+    /// underside (<see cref="Grounded"/>: it stands on the floor, where no camera sees them).
+    public readonly record struct MeshKey(MeshKind Kind, int A, int B, int C, int D, int Detail, bool Grounded = false);
 
     /// Details of a shape: all its segments; fewer (small shapes, slow graphics); fewest (a few pixels across).
     public const int Full = 2, Simple = 1, Tiny = 0;
@@ -51,6 +53,12 @@ public sealed class MeshLibrary : IDisposable
     public Mesh Get(MeshKind kind, Vector3 size, float cornerRadius, float innerRatio, out Vector3 scale, bool coarse = false, bool bevel = false)
     {
         var key = KeyOf(kind, size, cornerRadius, innerRatio, Simplified, coarse, out scale, bevel);
+        return Get(key);
+    }
+
+    /// The mesh for a key from <see cref="KeyOf"/>.
+    public Mesh Get(in MeshKey key)
+    {
         if (!meshes.TryGetValue(key, out var mesh))
         {
             var b = new MeshBuilder();
@@ -135,7 +143,30 @@ public sealed class MeshLibrary : IDisposable
             case MeshKind.Torus: Shapes.Torus(b, key.A / 50f, Pick(d, 8, 12, 20), Pick(d, 4, 5, 8)); break;
             case MeshKind.Ring: Shapes.Ring(b, key.A / 50f, Pick(d, 16, 16, 28)); break;
         }
+        if (key.Grounded) b.DropUnderside();
     }
+
+    /// Height (metres) at or below which a face turned straight down lies on or under the floor,
+    /// which no camera of the game goes beneath.
+    public const float FloorLevel = 0.05f;
+
+    /// Whether a shape placed by <paramref name="model"/> (from the library's mesh) stands upright
+    /// with its underside (<paramref name="bottom"/>, in the mesh's units) on the floor.
+    public static bool StandsOnFloor(in Matrix4x4 model, float bottom)
+    {
+        var up = new Vector3(model.M21, model.M22, model.M23);
+        float length = up.Length();
+        if (length < 1e-6f || up.Y < 0.9999f * length) return false;
+        return Vector3.Transform(new Vector3(0f, bottom, 0f), model).Y <= FloorLevel;
+    }
+
+    /// The lowest point of a library mesh, in its units: unit shapes are centred, rounded boxes built at size.
+    public static float BottomOf(MeshKind kind, Vector3 size) => kind switch
+    {
+        MeshKind.RoundedBox => -size.Y / 2f,
+        MeshKind.Plane => 0f,
+        _ => -0.5f,
+    };
 
     static int Pick(int detail, int tiny, int simple, int full) => detail == Tiny ? tiny : detail == Simple ? simple : full;
 

@@ -166,11 +166,14 @@ public sealed class StaticBatches : IDisposable
         var r = t.renderer!;
         var style = SurfaceStyle.Of(r.material, r.receiveShadows);
         var group = SurfaceGroup.Of(style, r.castShadows);
-        var shape = meshes.Get(r.mesh, r.size, r.cornerRadius, r.innerRatio, out var scale);
+        var key = MeshLibrary.KeyOf(r.mesh, r.size, r.cornerRadius, r.innerRatio, meshes.Simplified, false, out var scale);
         var world = t.snapshot.world;
         var model = r.center == Vector3.Zero
             ? Matrix4x4.CreateScale(scale) * world
             : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(r.center) * world;
+        // What stands on the floor leaves out its underside, which no camera sees.
+        if (MeshLibrary.StandsOnFloor(model, MeshLibrary.BottomOf(r.mesh, r.size))) key = key with { Grounded = true };
+        var shape = meshes.Get(key);
         Bounds.Of(r.size, model, scale, out var centre, out float radius);
         int cx = (int)MathF.Floor(centre.X / CellSize), cz = (int)MathF.Floor(centre.Z / CellSize);
         int c = FindChunk(group, cx, cz, shape);
