@@ -1,0 +1,154 @@
+namespace Tolvar.Desktop;
+
+/// <summary>
+/// Lays out the font's texture: the glyphs as the font library packed them on top, and below
+/// them a strip holding a white block (so that shapes and texts are drawn from one texture, in
+/// one batch) and, for each outline radius asked for, a ring copy of every glyph: its coverage
+/// spread the way eight copies shifted around a circle would cover (an outlined text is then two
+/// quads a glyph instead of nine). Pixels are two bytes each (grey, alpha), as the library's
+/// atlas. Plain arrays in, plain arrays out: no graphics calls here.
+/// </summary>
+public sealed class GlyphAtlas
+{
+    /// Side of the white block, in pixels; a power of two so its mip levels stay white.
+    public const int WhiteSide = 16;
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// Grey and alpha of every pixel, row by row.
+    public byte[] Pixels { get; }
+
+    /// A white rectangle well inside the white block (its edges never sample a neighbour).
+    public (float x, float y, float width, float height) White { get; }
+
+    /// The outline radii, in atlas pixels, the ring copies were made for (ascending).
+    public float[] Radii { get; }
+
+    /// Per radius and glyph, where its ring copy lies: x, y, width, height (each the glyph's
+    /// rectangle grown by the radius, rounded up, plus one, on every side; empty for a glyph without one).
+    public (int x, int y, int width, int height)[][] Rings { get; }
+
+    /// The outline opacity the rings were made for: eight copies at this opacity cover more than
+    /// one copy of it, so a ring drawn opaque matches only outlines of this opacity.
+    public float Opacity { get; }
+
+    GlyphAtlas(int width, int height, byte[] pixels, (float, float, float, float) white, float[] radii, float opacity, (int, int, int, int)[][] rings)
+    {
+        Opacity = opacity;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        White = white;
+        Radii = radii;
+        Rings = rings;
+    }
+
+    /// Builds the texture from the packed glyphs (<paramref name="source"/>, width × height,
+    /// grey and alpha) and their rectangles (padding included).
+    /// Only glyphs whose <paramref name="ringed"/> entry is true get ring copies (the others'
+    /// are empty); the rings are made for outlines of <paramref name="opacity"/>.
+    public static GlyphAtlas Build(byte[] source, int width, int height, IReadOnlyList<(int x, int y, int width, int height)> glyphs,
+        IReadOnlyList<bool> ringed, IReadOnlyList<float> radii, float opacity)
+    {
+        if (ringed.Count != glyphs.Count) throw new ArgumentException("One entry per glyph is needed.", nameof(ringed));
+        if (source.Length < width * height * 2) throw new ArgumentException("The atlas holds fewer pixels than its size says.", nameof(source));
+        var sorted = radii.Where(r => r > 0f).Distinct().OrderBy(r => r).ToArray();
+        // Shelves below the glyphs: the white block first, then each radius's ring copies.
+        var rings = new (int, int, int, int)[sorted.Length][];
+        int x = WhiteSide, y = height, shelf = WhiteSide;
+        for (int r = 0; r < sorted.Length; r++)
+        {
+            int grow = (int)MathF.Ceiling(sorted[r]) + 1;
+            rings[r] = new (int, int, int, int)[glyphs.Count];
+            for (int g = 0; g < glyphs.Count; g++)
+            {
+                if (!ringed[g]) continue;
+                int w = glyphs[g].width + 2 * grow, h = glyphs[g].height + 2 * grow;
+                if (x + w > width)
+                {
+                    x = 0;
+                    y += shelf;
+                    shelf = 0;
+                }
+                rings[r][g] = (x, y, w, h);
+                x += w;
+                shelf = Math.Max(shelf, h);
+            }
+        }
+        int total = y + shelf;
+        var pixels = new byte[width * total * 2];
+        Array.Copy(source, pixels, width * height * 2);
+        // Everything below the glyphs starts as white with no coverage, as the glyphs' padding.
+        for (int i = width * height * 2; i < pixels.Length; i += 2) pixels[i] = 255;
+        for (int row = 0; row < WhiteSide; row++)
+            for (int col = 0; col < WhiteSide; col++)
+            {
+                int at = ((height + row) * width + col) * 2;
+                pixels[at] = 255;
+                pixels[at + 1] = 255;
+            }
+        for (int r = 0; r < sorted.Length; r++)
+            for (int g = 0; g < glyphs.Count; g++)
+                if (ringed[g]) Ring(source, width, glyphs[g], sorted[r], opacity, rings[r][g], pixels);
+        float inset = WhiteSide / 4f;
+        return new GlyphAtlas(width, total, pixels, (inset, height + inset, WhiteSide / 2f, WhiteSide / 2f), sorted, opacity, rings);
+    }
+
+    /// The ring copy of one glyph: at each pixel, what eight copies of the glyph moved by the
+    /// radius around a circle would cover together at an opacity, 1 - Π(1 - opacity · a).
+    static void Ring(byte[] source, int width, (int x, int y, int width, int height) glyph, float radius, float opacity, (int x, int y, int width, int height) to, byte[] pixels)
+    {
+        int grow = (to.width - glyph.width) / 2;
+        Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            dx[k] = MathF.Cos(a) * radius;
+            dy[k] = MathF.Sin(a) * radius;
+        }
+        for (int row = 0; row < to.height; row++)
+            for (int col = 0; col < to.width; col++)
+            {
+                // This pixel's centre in the glyph's own rectangle.
+                float px = col - grow + 0.5f, py = row - grow + 0.5f;
+                float clear = 1f;
+                for (int k = 0; k < 8; k++) clear *= 1f - opacity * Sample(source, width, glyph, px - dx[k], py - dy[k]);
+                pixels[((to.y + row) * width + to.x + col) * 2 + 1] = (byte)MathF.Round((1f - clear) * 255f);
+            }
+    }
+
+    /// The glyph's coverage at a point of its rectangle, filtered between pixel centres; none outside it.
+    static float Sample(byte[] source, int width, (int x, int y, int width, int height) glyph, float x, float y)
+    {
+        float fx = x - 0.5f, fy = y - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        float a00 = Texel(source, width, glyph, x0, y0), a10 = Texel(source, width, glyph, x0 + 1, y0);
+        float a01 = Texel(source, width, glyph, x0, y0 + 1), a11 = Texel(source, width, glyph, x0 + 1, y0 + 1);
+        return (a00 * (1 - tx) + a10 * tx) * (1 - ty) + (a01 * (1 - tx) + a11 * tx) * ty;
+    }
+
+    static float Texel(byte[] source, int width, (int x, int y, int width, int height) glyph, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= glyph.width || y >= glyph.height) return 0f;
+        return source[((glyph.y + y) * width + glyph.x + x) * 2 + 1] / 255f;
+    }
+
+    /// The index of the ring radius nearest to <paramref name="radius"/> (by ratio), or -1 without rings.
+    public int NearestRadius(float radius)
+    {
+        int best = -1;
+        float bestError = float.MaxValue;
+        for (int i = 0; i < Radii.Length; i++)
+        {
+            float error = MathF.Abs(MathF.Log(Radii[i] / MathF.Max(radius, 1e-3f)));
+            if (error < bestError)
+            {
+                bestError = error;
+                best = i;
+            }
+        }
+        return best;
+    }
+}
