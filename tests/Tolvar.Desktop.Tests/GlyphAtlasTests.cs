@@ -1,6 +1,6 @@
 namespace Tolvar.Desktop.Tests;
 
-/// The font texture's layout: glyphs kept, a white block for shapes, ring copies for outlines.
+/// The font texture's layout: glyphs kept, ring copies for outlines below them.
 public class GlyphAtlasTests
 {
     const int W = 64, H = 32;
@@ -19,23 +19,14 @@ public class GlyphAtlasTests
     static byte Alpha(GlyphAtlas a, int x, int y) => a.Pixels[(y * a.Width + x) * 2 + 1];
 
     [Fact]
-    public void Glyphs_stay_where_they_were_and_the_white_block_is_white_with_its_inner_rectangle_inside()
+    public void Glyphs_stay_where_they_were_and_the_strip_below_is_white_without_coverage_but_for_rings()
     {
         var (pixels, glyphs) = Source();
         var atlas = GlyphAtlas.Build(pixels, W, H, glyphs, new[] { true, true }, new[] { 2f }, 1f);
         Assert.Equal(W, atlas.Width);
         for (int y = 0; y < H; y++)
             for (int x = 0; x < W; x++) Assert.Equal(pixels[(y * W + x) * 2 + 1], Alpha(atlas, x, y));
-        for (int y = H; y < H + GlyphAtlas.WhiteSide; y++)
-            for (int x = 0; x < GlyphAtlas.WhiteSide; x++)
-            {
-                Assert.Equal(255, atlas.Pixels[(y * W + x) * 2]);
-                Assert.Equal(255, Alpha(atlas, x, y));
-            }
-        var white = atlas.White;
-        // A bilinear sample at the inner rectangle's edges reads only white texels.
-        Assert.True(white.x >= 1f && white.y >= H + 1f);
-        Assert.True(white.x + white.width <= GlyphAtlas.WhiteSide - 1f && white.y + white.height <= H + GlyphAtlas.WhiteSide - 1f);
+        Assert.True(atlas.Height > H);
         // Everything below the glyphs is white (grey 255), as the glyphs' own pixels, so filtering never darkens.
         for (int i = W * H * 2; i < atlas.Pixels.Length; i += 2) Assert.Equal(255, atlas.Pixels[i]);
     }
@@ -82,7 +73,7 @@ public class GlyphAtlasTests
         var pixels = new byte[W * H * 2];
         var atlas = GlyphAtlas.Build(pixels, W, H, glyphs, glyphs.Select(_ => true).ToArray(), new[] { 4.5f, 1.5f }, 1f);
         Assert.Equal(new[] { 1.5f, 4.5f }, atlas.Radii);
-        var all = atlas.Rings.SelectMany(r => r).Append((0, H, GlyphAtlas.WhiteSide, GlyphAtlas.WhiteSide)).ToArray();
+        var all = atlas.Rings.SelectMany(r => r).ToArray();
         foreach (var a in all)
         {
             Assert.True(a.Item1 >= 0 && a.Item1 + a.Item3 <= atlas.Width && a.Item2 >= H && a.Item2 + a.Item4 <= atlas.Height);

@@ -2,25 +2,18 @@ namespace Tolvar.Desktop;
 
 /// <summary>
 /// Lays out the font's texture: the glyphs as the font library packed them on top, and below
-/// them a strip holding a white block (so that shapes and texts are drawn from one texture, in
-/// one batch) and, for each outline radius asked for, a ring copy of every glyph: its coverage
+/// them, for each outline radius asked for, a ring copy of every glyph: its coverage
 /// spread the way eight copies shifted around a circle would cover (an outlined text is then two
 /// quads a glyph instead of nine). Pixels are two bytes each (grey, alpha), as the library's
 /// atlas. Plain arrays in, plain arrays out: no graphics calls here.
 /// </summary>
 public sealed class GlyphAtlas
 {
-    /// Side of the white block, in pixels; a power of two so its mip levels stay white.
-    public const int WhiteSide = 16;
-
     public int Width { get; }
     public int Height { get; }
 
     /// Grey and alpha of every pixel, row by row.
     public byte[] Pixels { get; }
-
-    /// A white rectangle well inside the white block (its edges never sample a neighbour).
-    public (float x, float y, float width, float height) White { get; }
 
     /// The outline radii, in atlas pixels, the ring copies were made for (ascending).
     public float[] Radii { get; }
@@ -33,13 +26,12 @@ public sealed class GlyphAtlas
     /// one copy of it, so a ring drawn opaque matches only outlines of this opacity.
     public float Opacity { get; }
 
-    GlyphAtlas(int width, int height, byte[] pixels, (float, float, float, float) white, float[] radii, float opacity, (int, int, int, int)[][] rings)
+    GlyphAtlas(int width, int height, byte[] pixels, float[] radii, float opacity, (int, int, int, int)[][] rings)
     {
         Opacity = opacity;
         Width = width;
         Height = height;
         Pixels = pixels;
-        White = white;
         Radii = radii;
         Rings = rings;
     }
@@ -54,9 +46,9 @@ public sealed class GlyphAtlas
         if (ringed.Count != glyphs.Count) throw new ArgumentException("One entry per glyph is needed.", nameof(ringed));
         if (source.Length < width * height * 2) throw new ArgumentException("The atlas holds fewer pixels than its size says.", nameof(source));
         var sorted = radii.Where(r => r > 0f).Distinct().OrderBy(r => r).ToArray();
-        // Shelves below the glyphs: the white block first, then each radius's ring copies.
+        // Shelves below the glyphs, each radius's ring copies in turn.
         var rings = new (int, int, int, int)[sorted.Length][];
-        int x = WhiteSide, y = height, shelf = WhiteSide;
+        int x = 0, y = height, shelf = 0;
         for (int r = 0; r < sorted.Length; r++)
         {
             int grow = (int)MathF.Ceiling(sorted[r]) + 1;
@@ -81,18 +73,10 @@ public sealed class GlyphAtlas
         Array.Copy(source, pixels, width * height * 2);
         // Everything below the glyphs starts as white with no coverage, as the glyphs' padding.
         for (int i = width * height * 2; i < pixels.Length; i += 2) pixels[i] = 255;
-        for (int row = 0; row < WhiteSide; row++)
-            for (int col = 0; col < WhiteSide; col++)
-            {
-                int at = ((height + row) * width + col) * 2;
-                pixels[at] = 255;
-                pixels[at + 1] = 255;
-            }
         for (int r = 0; r < sorted.Length; r++)
             for (int g = 0; g < glyphs.Count; g++)
                 if (ringed[g]) Ring(source, width, glyphs[g], sorted[r], opacity, rings[r][g], pixels);
-        float inset = WhiteSide / 4f;
-        return new GlyphAtlas(width, total, pixels, (inset, height + inset, WhiteSide / 2f, WhiteSide / 2f), sorted, opacity, rings);
+        return new GlyphAtlas(width, total, pixels, sorted, opacity, rings);
     }
 
     /// The ring copy of one glyph: at each pixel, what eight copies of the glyph moved by the

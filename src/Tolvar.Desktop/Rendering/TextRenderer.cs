@@ -28,9 +28,6 @@ public sealed unsafe class TextRenderer : IDisposable
     GlyphAtlas? atlas;
     Rectangle[] rings = Array.Empty<Rectangle>();
     float[] ringGrow = Array.Empty<float>();
-    bool shapesSet;
-    Texture2D shapesBefore;
-    Rectangle shapesRectBefore;
 
     /// Outline radii, in pixels of the atlas (its glyphs are <see cref="BaseSize"/> tall), that
     /// outlined texts are drawn with from ring copies of the glyphs; an outline far from all of
@@ -191,7 +188,6 @@ public sealed unsafe class TextRenderer : IDisposable
         }
         fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
         BuildRings();
-        ShareWithShapes();
     }
 
     void BuildRings()
@@ -213,22 +209,6 @@ public sealed unsafe class TextRenderer : IDisposable
                 if (ring.width > 0) ringGrow[r] = (ring.width - glyphs[g].source.Width) / 2f;
             }
     }
-
-    /// Shapes (panels, circles, bars) take their white from the font's texture, so drawing a
-    /// shape between two texts does not split the batch.
-    void ShareWithShapes()
-    {
-        if (atlas is null || !owned) return;
-        if (!shapesSet)
-        {
-            shapesBefore = Raylib.GetShapesTexture();
-            shapesRectBefore = Raylib.GetShapesTextureRectangle();
-            shapesSet = true;
-        }
-        var w = atlas.White;
-        Raylib.SetShapesTexture(font.Texture, new Rectangle(w.x, w.y, w.width, w.height));
-    }
-
 
     /// The ring copy to draw an outline of <paramref name="outline"/> pixels with at a size, or -1.
     int RingFor(float outline, float px, byte opacity)
@@ -441,8 +421,6 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        if (shapesSet) Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
-        shapesSet = false;
         if (owned) Raylib.UnloadFont(font);
         owned = false;
         fontData = null;
