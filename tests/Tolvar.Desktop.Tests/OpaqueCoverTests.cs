@@ -59,6 +59,22 @@ public class OpaqueCoverTests
         Assert.True(got.width <= 0f || got.height <= 0f, got.ToString());
     }
 
+    [Fact]
+    public void A_panel_inside_a_shade_drawn_before_it_is_found_only_when_large_enough_and_later()
+    {
+        var shade = new Rect(0, 0, 1280, 720);
+        var cover = new OpaqueCover();
+        cover.Add(1, new Rect(10, 10, 100, 100));
+        cover.Add(4, new Rect(370, 30, 540, 600));
+        cover.Add(6, new Rect(1200, 600, 200, 200));
+        Assert.True(cover.Inside(2, shade, out var hole));
+        Assert.True(Same(new Rect(370, 30, 540, 600), hole));
+        // Drawn after the panel: nothing of it is hidden.
+        Assert.False(cover.Inside(5, shade, out _));
+        // Less than a quarter of the shade: not worth cutting around.
+        Assert.False(cover.Inside(0, new Rect(0, 0, 3000, 3000), out _));
+    }
+
     static bool Same(Rect a, Rect b) =>
         MathF.Abs(a.x - b.x) < 1e-3f && MathF.Abs(a.y - b.y) < 1e-3f && MathF.Abs(a.width - b.width) < 1e-3f && MathF.Abs(a.height - b.height) < 1e-3f;
 }

@@ -47,7 +47,7 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
         int order = visited++;
         if (collecting)
         {
-            if (IsCover(e)) cover.Add(order, e.screenRect.Intersect(screen));
+            if (IsCover(e)) AddCover(e, order);
             return;
         }
         if (e.graphic is Image image)
@@ -64,10 +64,26 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
         }
     }
 
-    /// A plain opaque rectangle, unclipped: it hides what was drawn under it.
+    /// An opaque panel, unclipped: it hides what was drawn under it.
     bool IsCover(in InterfaceElement e) =>
         e.graphic is Image { type: ImageType.Simple } image && image.sprite != PointerArrowSprite && !IsRound(image.sprite)
-        && image.cornerRadius * e.scale.X <= 0.5f && e.drawColor.ToRaylib().A == 255 && Covers(e.clipRect, screen);
+        && e.drawColor.ToRaylib().A == 255 && Covers(e.clipRect, screen);
+
+    /// A plain rectangle covers all of itself; a rounded one the cross between its corners (a
+    /// pixel less on each side, so that no edge pixel is counted that the corners leave open).
+    void AddCover(in InterfaceElement e, int order)
+    {
+        var r = e.screenRect;
+        float radius = ((Image)e.graphic!).cornerRadius * e.scale.X, shortest = Math.Min(r.width, r.height);
+        if (radius <= 0.5f || shortest <= 1f)
+        {
+            cover.Add(order, r.Intersect(screen));
+            return;
+        }
+        float inset = Math.Min(radius, shortest / 2f) + 1f;
+        cover.Add(order, new Rect(r.x + inset, r.y + 1f, r.width - 2f * inset, r.height - 2f).Intersect(screen));
+        cover.Add(order, new Rect(r.x + 1f, r.y + inset, r.width - 2f, r.height - 2f * inset).Intersect(screen));
+    }
 
     static bool Covers(Rect clip, Rect screen) => clip.x <= screen.x && clip.y <= screen.y && clip.xMax >= screen.xMax && clip.yMax >= screen.yMax;
 
@@ -191,11 +207,28 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
                 // Only the part no later opaque rectangle hides.
                 r = cover.Trim(order, r.Intersect(screen));
                 if (r.width <= 0f || r.height <= 0f) return;
+                // A panel lying inside it (a menu over a shade): drawn around the panel only.
+                if (cover.Inside(order, r, out var hole))
+                {
+                    PlainRect(Rect.MinMaxRect(r.x, r.y, r.xMax, hole.y), c);
+                    PlainRect(Rect.MinMaxRect(r.x, hole.yMax, r.xMax, r.yMax), c);
+                    PlainRect(Rect.MinMaxRect(r.x, hole.y, hole.x, hole.yMax), c);
+                    PlainRect(Rect.MinMaxRect(hole.xMax, hole.y, r.xMax, hole.yMax), c);
+                    return;
+                }
                 rect = new Rectangle(r.x, r.y, r.width, r.height);
             }
             text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Rect, target = rect, color = c });
             Raylib.DrawRectangleRec(rect, c);
         }
+    }
+
+    void PlainRect(Rect r, RColor c)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        var rect = new Rectangle(r.x, r.y, r.width, r.height);
+        text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Rect, target = rect, color = c });
+        Raylib.DrawRectangleRec(rect, c);
     }
 
     void DrawText(Text t, Rect r, Vector2 scale, float alpha)

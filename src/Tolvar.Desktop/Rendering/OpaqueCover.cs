@@ -65,6 +65,25 @@ public sealed class OpaqueCover
         return x0 < x1 && y0 < y1 ? Rect.MinMaxRect(x0, y0, x1, y1) : new Rect(x0, y0, 0f, 0f);
     }
 
+    /// The largest rectangle drawn after <paramref name="order"/> that lies wholly inside
+    /// <paramref name="rect"/> and is at least a quarter of it: the rest can be drawn around it.
+    public bool Inside(int order, Rect rect, out Rect inner)
+    {
+        inner = default;
+        float best = rect.width * rect.height / 4f;
+        bool found = false;
+        for (int i = First(order); i < count; i++)
+        {
+            var c = covers[i].rect;
+            float area = c.width * c.height;
+            if (area <= best || c.x < rect.x || c.y < rect.y || c.xMax > rect.xMax || c.yMax > rect.yMax) continue;
+            best = area;
+            inner = c;
+            found = true;
+        }
+        return found;
+    }
+
     /// The first cover drawn after <paramref name="order"/> (covers are added in order).
     int First(int order)
     {
