@@ -73,9 +73,12 @@ public sealed class GlyphAtlas
         Array.Copy(source, pixels, width * height * 2);
         // Everything below the glyphs starts as white with no coverage, as the glyphs' padding.
         for (int i = width * height * 2; i < pixels.Length; i += 2) pixels[i] = 255;
-        for (int r = 0; r < sorted.Length; r++)
-            for (int g = 0; g < glyphs.Count; g++)
-                if (ringed[g]) Ring(source, width, glyphs[g], sorted[r], opacity, rings[r][g], pixels);
+        // Glyphs are independent and write apart from each other: built side by side.
+        Parallel.For(0, sorted.Length * glyphs.Count, job =>
+        {
+            int r = job / glyphs.Count, g = job % glyphs.Count;
+            if (ringed[g]) Ring(source, width, glyphs[g], sorted[r], opacity, rings[r][g], pixels);
+        });
         return new GlyphAtlas(width, total, pixels, sorted, opacity, rings);
     }
 
@@ -84,6 +87,12 @@ public sealed class GlyphAtlas
     static void Ring(byte[] source, int width, (int x, int y, int width, int height) glyph, float radius, float opacity, (int x, int y, int width, int height) to, byte[] pixels)
     {
         int grow = (to.width - glyph.width) / 2;
+        // The glyph's coverage with an empty border wide enough that no sample falls outside it.
+        int border = 2 * grow + 2, cw = glyph.width + 2 * border, ch = glyph.height + 2 * border;
+        var cover = new float[cw * ch];
+        for (int y = 0; y < glyph.height; y++)
+            for (int x = 0; x < glyph.width; x++)
+                cover[(y + border) * cw + x + border] = source[((glyph.y + y) * width + glyph.x + x) * 2 + 1] / 255f;
         Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
         for (int k = 0; k < 8; k++)
         {
@@ -94,29 +103,20 @@ public sealed class GlyphAtlas
         for (int row = 0; row < to.height; row++)
             for (int col = 0; col < to.width; col++)
             {
-                // This pixel's centre in the glyph's own rectangle.
-                float px = col - grow + 0.5f, py = row - grow + 0.5f;
+                // This pixel's centre in the bordered coverage, less half a pixel for filtering between centres.
+                float px = col - grow + border, py = row - grow + border;
                 float clear = 1f;
-                for (int k = 0; k < 8; k++) clear *= 1f - opacity * Sample(source, width, glyph, px - dx[k], py - dy[k]);
+                for (int k = 0; k < 8; k++)
+                {
+                    float fx = px - dx[k], fy = py - dy[k];
+                    int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+                    float tx = fx - x0, ty = fy - y0;
+                    int at = y0 * cw + x0;
+                    float a = (cover[at] * (1 - tx) + cover[at + 1] * tx) * (1 - ty) + (cover[at + cw] * (1 - tx) + cover[at + cw + 1] * tx) * ty;
+                    clear *= 1f - opacity * a;
+                }
                 pixels[((to.y + row) * width + to.x + col) * 2 + 1] = (byte)MathF.Round((1f - clear) * 255f);
             }
-    }
-
-    /// The glyph's coverage at a point of its rectangle, filtered between pixel centres; none outside it.
-    static float Sample(byte[] source, int width, (int x, int y, int width, int height) glyph, float x, float y)
-    {
-        float fx = x - 0.5f, fy = y - 0.5f;
-        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
-        float a00 = Texel(source, width, glyph, x0, y0), a10 = Texel(source, width, glyph, x0 + 1, y0);
-        float a01 = Texel(source, width, glyph, x0, y0 + 1), a11 = Texel(source, width, glyph, x0 + 1, y0 + 1);
-        return (a00 * (1 - tx) + a10 * tx) * (1 - ty) + (a01 * (1 - tx) + a11 * tx) * ty;
-    }
-
-    static float Texel(byte[] source, int width, (int x, int y, int width, int height) glyph, int x, int y)
-    {
-        if (x < 0 || y < 0 || x >= glyph.width || y >= glyph.height) return 0f;
-        return source[((glyph.y + y) * width + glyph.x + x) * 2 + 1] / 255f;
     }
 
     /// The index of the ring radius nearest to <paramref name="radius"/> (by ratio), or -1 without rings.
