@@ -71,8 +71,9 @@ public static class GameScene
         var safeArea = Root(canvas, "SafeArea");
         safeArea.gameObject.AddComponent<SafeAreaFitter>();
         var settingsButton = SettingsPanelLayout.OpenButton(safeArea);
-        DebugMenuLayout.Build(safeArea);
+        var debugMenu = DebugMenuLayout.Build(safeArea);
         var pause = PauseMenuLayout.Build(canvas, safeArea);
+        pause.debugMenu = debugMenu;
         var settings = SettingsPanelLayout.Build(canvas, settingsButton);
         // The settings opened from the pause menu take the keys while they show.
         if (pause.menu.GetComponent<MenuNavigator>() is { } keys) keys.coveredBy = settings.menuGroup.gameObject;

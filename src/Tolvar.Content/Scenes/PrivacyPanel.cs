@@ -9,18 +9,6 @@ internal static class PrivacyPanel
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    const string RavoloText =
-        "Ravolo Games respects your privacy. To run this game we keep your progress and settings on this device. " +
-        "To show adverts and measure installs we share a device identifier, the game's version and its " +
-        "distribution channel with our advertising and analytics partners. We do not collect your name, " +
-        "contacts or location. You can stop all processing by uninstalling the game.";
-
-    const string NeltoText =
-        "Nelto Interactive publishes this game on this channel. Your progress and settings stay on this device. " +
-        "Adverts and install statistics use a device identifier, the game's version and the channel, shared " +
-        "with the channel's advertising and analytics services. Real-name and play-time rules of the channel " +
-        "apply. No name, contacts or location are collected. Uninstalling the game ends all processing.";
-
     public static void Build()
     {
         var canvas = Canvas("PrivacyPolicy", sortingOrder: 200);
@@ -31,8 +19,8 @@ internal static class PrivacyPanel
         var title = Label(window, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(760, 60), "Privacy Policy", 44);
         title.bold = true;
         title.color = new Color(0.16f, 0.3f, 0.45f);
-        var ravolo = PolicyText(window, "RavoloPrivacyPolicy", RavoloText);
-        var nelto = PolicyText(window, "NeltoPrivacyPolicy", NeltoText);
+        var ravolo = PolicyText(window, "RavoloPrivacyPolicy", PrivacyTexts.Ravolo);
+        var nelto = PolicyText(window, "NeltoPrivacyPolicy", PrivacyTexts.Nelto);
 
         var policy = canvas.gameObject.AddComponent<PrivacyPolicy>();
         policy.ravoloPrivacyPolicy = ravolo;
@@ -41,7 +29,7 @@ internal static class PrivacyPanel
         Button(window, "AgreeButton", new Vector2(170, 0), "Agree", new Color(0.3f, 0.8f, 0.35f), "Enter").onClick.AddListener(policy.OnClick_Agree);
     }
 
-    static GameObject PolicyText(Image window, string name, string text)
+    public static GameObject PolicyText(Image window, string name, string text)
     {
         var label = Label(window, name, Centre, new Vector2(0, 20), new Vector2(740, 330), text, 26);
         label.color = new Color(0.2f, 0.22f, 0.26f);

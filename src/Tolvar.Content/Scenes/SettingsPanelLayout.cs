@@ -61,7 +61,31 @@ internal static class SettingsPanelLayout
         gdpr.onClick.AddListener(panel.ClickOnGDPR);
         reset.onClick.AddListener(resetButton.Click);
         close.onClick.AddListener(panel.Hide);
-        Navigator(group.gameObject, menu, close, sound, vibration, gdpr, reset, close);
+        var keys = Navigator(group.gameObject, menu, close, sound, vibration, gdpr, reset, close);
+        PrivacyPage(group, panel);
+        // The privacy page takes the keys while it shows.
+        keys.coveredBy = panel.privacyPage;
         return panel;
+    }
+
+    // The privacy information over the settings, as the first start shows it, with a way back.
+    static void PrivacyPage(UIRect group, SettingsPanel panel)
+    {
+        var page = Place(group, "PrivacyPage", Centre, Vector2.Zero, Vector2.Zero);
+        page.Stretch();
+        // Taps beside the window reach nothing beneath.
+        page.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.35f);
+        // Over the settings window exactly, so none of it peeks out.
+        var window = Panel(page, "Window", Centre, new Vector2(0, 30), new Vector2(820, 560), new Color(0.97f, 0.97f, 0.95f), 28);
+        var title = Label(window, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(760, 60), "Privacy Policy", 44);
+        title.bold = true;
+        title.color = new Color(0.16f, 0.3f, 0.45f);
+        panel.studioPrivacyText = PrivacyPanel.PolicyText(window, "RavoloPrivacyPolicy", PrivacyTexts.Ravolo);
+        panel.channelPrivacyText = PrivacyPanel.PolicyText(window, "NeltoPrivacyPolicy", PrivacyTexts.Nelto);
+        var back = LabelledButton(window, "PrivacyBackButton", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(260, 80), new Color(0.36f, 0.56f, 0.8f), "Back", 38, out _);
+        back.onClick.AddListener(panel.HidePrivacy);
+        Navigator(page.gameObject, window, back, back);
+        panel.privacyPage = page.gameObject;
+        page.gameObject.SetActive(false);
     }
 }

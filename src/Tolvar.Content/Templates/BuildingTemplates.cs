@@ -22,10 +22,7 @@ public static class BuildingTemplates
         var root = new GameObject(name) { layer = ContentPack.InteractiveLayer };
         root.transform.SetParent(parent, false);
         root.transform.localPosition = at;
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = PadTriggerRadius;
-        trigger.center = new Vector3(0, 0.3f, 0);
+        SphereTrigger(root, PadTriggerRadius, new Vector3(0, 0.3f, 0));
 
         var tint = color ?? PadColor;
         var cube = Child(root, "Price Cube", new Vector3(0, 0.02f, 0));

@@ -59,14 +59,8 @@ public static class CashboxTemplates
         ring.castShadows = false;
         ring.material.emissive = true;
 
-        var defaultCollider = root.AddComponent<BoxCollider>();
-        defaultCollider.isTrigger = true;
-        defaultCollider.size = new Vector3(1.6f, 1.2f, 1.2f);
-        defaultCollider.center = new Vector3(0, 0.6f, 1.45f);
-        var withCashier = root.AddComponent<BoxCollider>();
-        withCashier.isTrigger = true;
-        withCashier.size = new Vector3(3.4f, 1.2f, 4.2f);
-        withCashier.center = new Vector3(0.5f, 0.6f, 0f);
+        var defaultCollider = BoxTrigger(root, new Vector3(1.6f, 1.2f, 1.2f), new Vector3(0, 0.6f, 1.45f));
+        var withCashier = BoxTrigger(root, new Vector3(3.4f, 1.2f, 4.2f), new Vector3(0.5f, 0.6f, 0f));
         withCashier.enabled = false;
 
         var label = StoreTemplates.AddCostLabel(Child(root, "Money Label", new Vector3(1.75f, 1.9f, 0)), 0.45f);

@@ -1,3 +1,4 @@
+using static Tolvar.Content.Templates.Hierarchy;
 using Tolvar.Engine.Physics;
 using Tolvar.Gameplay;
 
@@ -16,10 +17,7 @@ public static class HeapTemplates
     {
         var heap = root.AddComponent<MoneyHeap>();
         heap.totalAmount = levelZeroAmount;
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1.6f, 1.2f, 1.6f);
-        trigger.center = new Vector3(0, 0.6f, 0);
+        BoxTrigger(root, new Vector3(1.6f, 1.2f, 1.6f), new Vector3(0, 0.6f, 0));
 
         var money = new GameObject("Money");
         money.transform.SetParent(root.transform, false);

@@ -94,10 +94,7 @@ public static class OverworldPieces
     static GameObject Trigger(GameObject parent, string name, Vector3 at, Vector3 size)
     {
         var go = Child(parent, name, at);
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = size;
-        box.center = new Vector3(0, size.Y / 2f, 0);
+        BoxTrigger(go, size, new Vector3(0, size.Y / 2f, 0));
         return go;
     }
 

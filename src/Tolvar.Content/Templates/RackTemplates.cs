@@ -21,10 +21,7 @@ public static class RackTemplates
     public static Rack Build(GameObject root, int slots = DefaultSlots, int goods = 0, bool emptyAtStart = false, ItemShape? shape = null)
     {
         root.layer = ContentPack.InteractiveLayer;
-        var reach = root.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(2.4f, 1.4f, 1.6f);
-        reach.center = new Vector3(0, 0.7f, 0);
+        BoxTrigger(root, new Vector3(2.4f, 1.4f, 1.6f), new Vector3(0, 0.7f, 0));
 
         var model = Child(root, "Model", Vector3.Zero);
         var body = Child(model, "Shelf", Vector3.Zero);

@@ -95,10 +95,7 @@ public static class RewardedTemplates
     internal static GameObject Tile(Transform parent, string name, Vector3 at, Color color, float radius, out WorldText timer)
     {
         var root = Child(parent, name, at);
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = radius;
-        trigger.center = new Vector3(0, 0.3f, 0);
+        SphereTrigger(root, radius, new Vector3(0, 0.3f, 0));
         var tile = MeshRenderer.Add(Child(root, "Tile", new Vector3(0, 0.02f, 0)), MeshKind.Cylinder, new Vector3(1.5f, 0.05f, 1.5f), color);
         tile.castShadows = false;
         tile.material.opacity = 0.9f;
@@ -168,10 +165,7 @@ public static class RewardedTemplates
     public static RVPaycheck Paycheck(Transform parent, string name, Vector3 at)
     {
         var root = Child(parent, name, at);
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.7f;
-        trigger.center = new Vector3(0, 0.4f, 0);
+        var trigger = SphereTrigger(root, 0.7f, new Vector3(0, 0.4f, 0));
         var cheque = Child(root, "Cheque", Vector3.Zero);
         var paper = MeshRenderer.Add(Child(cheque, "Paper", new Vector3(0, 0.7f, 0)), MeshKind.RoundedBox, new Vector3(1.1f, 0.6f, 0.06f), Color.Hex("#B5E48C"));
         paper.cornerRadius = 0.05f;

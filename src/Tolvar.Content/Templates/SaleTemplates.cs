@@ -21,10 +21,7 @@ public static class SaleTemplates
     /// A gold coin over a small bundle that spins where it lies.
     static void BuildTips(GameObject root)
     {
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.55f;
-        trigger.center = new Vector3(0, 0.3f, 0);
+        SphereTrigger(root, 0.55f, new Vector3(0, 0.3f, 0));
         var anchor = Child(root, "Anchor", new Vector3(0, 0.35f, 0));
         // Tilted, so the spinning coin shows its face to a camera above at every turn.
         var coin = MeshRenderer.Add(Child(anchor, "Coin", Vector3.Zero), MeshKind.Cylinder, new Vector3(0.6f, 0.08f, 0.6f), Gold);

@@ -30,10 +30,7 @@ public static class ShopPieces
         opening.center = new Vector3(0, 1f, 0);
         opening.material.emissive = true;
         Sign(door.transform, "Sign", new Vector3(0, 2.9f, 0), caption, 0.5f, Color.Hex("#FFFFFF"));
-        var trigger = door.AddComponent<Engine.Physics.BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1.5f, 2f, 1f);
-        trigger.center = new Vector3(0, 1f, -0.5f);
+        BoxTrigger(door, new Vector3(1.5f, 2f, 1f), new Vector3(0, 1f, -0.5f));
         door.AddComponent<LevelsSwitchTrigger>().levelIndexToLoad = levelIndex;
         if (hidden) door.SetActive(false);
         return door;

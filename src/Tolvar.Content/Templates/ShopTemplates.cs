@@ -41,10 +41,7 @@ public static class ShopTemplates
         go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
         go.transform.localEulerAngles = new Vector3(0, yaw, 0);
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1.8f, 2f, 3f);
-        trigger.center = new Vector3(0, 1f, 0);
+        BoxTrigger(go, new Vector3(1.8f, 2f, 3f), new Vector3(0, 1f, 0));
         var frame = Child(go, "Frame", Vector3.Zero);
         MeshRenderer.Add(frame, MeshKind.Box, new Vector3(2f, 0.15f, 0.2f), Color.Hex("#6B4F3A")).center = new Vector3(0, 2.2f, 0);
         var hinge = Child(go, "Hinge", new Vector3(-0.8f, 0, 0));

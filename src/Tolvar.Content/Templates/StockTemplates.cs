@@ -27,10 +27,7 @@ public static class StockTemplates
     {
         root.layer = ContentPack.InteractiveLayer;
         // The reach: in front of the machine and its tray.
-        var reach = root.AddComponent<SphereCollider>();
-        reach.isTrigger = true;
-        reach.radius = 1.5f;
-        reach.center = new Vector3(0, 0.5f, 0);
+        var reach = SphereTrigger(root, 1.5f, new Vector3(0, 0.5f, 0));
 
         var cabinet = Child(root, "Cabinet", Vector3.Zero);
         MeshRenderer.Add(cabinet, MeshKind.RoundedBox, new Vector3(0.9f, 1.4f, 0.8f), Cabinet).center = new Vector3(-0.35f, 0.7f, 0.2f);

@@ -22,10 +22,7 @@ public static class StoreTemplates
     public static void BuildStorage(GameObject root)
     {
         root.layer = ContentPack.InteractiveLayer;
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(2.2f, 1.5f, 2.2f);
-        trigger.center = new Vector3(0, 0.75f, 0);
+        BoxTrigger(root, new Vector3(2.2f, 1.5f, 2.2f), new Vector3(0, 0.75f, 0));
 
         var shelves = Child(root, "Shelves", new Vector3(0, 0, 1.9f));
         MeshRenderer.Add(shelves, MeshKind.Box, new Vector3(2.6f, 1.8f, 0.9f), Color.Hex("#8E6C4A")).center = new Vector3(0, 0.9f, 0);
@@ -77,9 +74,7 @@ public static class StoreTemplates
     /// A floor circle; the cashbox's one draws no ring of its own, the cashbox's glow ring marks the spot.
     public static void BuildFloorCircle(GameObject root, bool cashbox)
     {
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.9f;
+        SphereTrigger(root, 0.9f, Vector3.Zero);
         if (!cashbox)
         {
             var ring = MeshRenderer.Add(root, MeshKind.Ring, new Vector3(1.8f, 0.02f, 1.8f), Color.Hex("#FFFFFF"));

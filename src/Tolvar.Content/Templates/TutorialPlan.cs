@@ -10,9 +10,10 @@ public sealed record TutorialPlan(string Rack, string BuildPlace, string AreaUnl
 {
     public string Storage { get; init; } = "Storage";
     public string CashboxRing { get; init; } = "Glow Circle";
-    /// Items on the tutorial's rack when the first steps begin: the first customer takes one,
-    /// the next empties it, which brings the storage.
-    public int RackItemsAtStart { get; init; } = 2;
+    /// Items on the tutorial's rack when the first steps begin: the first customer empties it
+    /// (a customer takes no more than the rack holds), so the storage shows as soon as that
+    /// customer has paid, with no wait for a second customer to walk in from the street.
+    public int RackItemsAtStart { get; init; } = 1;
     /// Hidden until the first rack is filled: the sale spot would fill every rack at once, and a
     /// hired assistant would keep the first rack stocked from the hidden storage.
     public string[] HiddenUntilRackFilled { get; init; } = { "Sale Spot", "Rewarded Assistant Pad" };

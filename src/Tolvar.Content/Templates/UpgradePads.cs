@@ -31,10 +31,7 @@ public static class UpgradePads
     internal static GameObject MenuTile(Transform parent, string name, Vector3 at, Color color, string caption, float scale)
     {
         var root = Child(parent, name, at);
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.6f * scale;
-        trigger.center = new Vector3(0, 0.3f, 0);
+        SphereTrigger(root, 0.6f * scale, new Vector3(0, 0.3f, 0));
         var tile = MeshRenderer.Add(Child(root, "Tile", new Vector3(0, 0.02f, 0)), MeshKind.Cylinder, new Vector3(1.6f * scale, 0.05f, 1.6f * scale), color);
         tile.castShadows = false;
         var ring = MeshRenderer.Add(Child(root, "Ring", new Vector3(0, 0.05f, 0)), MeshKind.Ring, new Vector3(1.75f * scale, 0.02f, 1.75f * scale), Color.white);

@@ -143,6 +143,7 @@ public sealed unsafe class TextRenderer : IDisposable
             Glyphs = info,
         };
         atlas = built;
+        FrameCounters.AtlasBuilt();
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;

@@ -29,7 +29,9 @@ public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu 
     UpgradeButton[][] buttons = global::System.Array.Empty<UpgradeButton[]>();
     int categoryIndexSelected;
     bool started, open;
-    long moneySeen = -1;
+    // The wallet listened to while the menu is open, and the one handler (made once).
+    PlayerMoney? walletHeard;
+    Action<long>? onMoneyChanged;
     Color[] activeTabColors = global::System.Array.Empty<Color>();
 
     /// Shown and not closing (interactable once its pop-out ends).
@@ -73,6 +75,8 @@ public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu 
         PlayerCharacter.Instance?.Mover?.StopMovement();
         UpdatePricesAvailability();
         SetActiveCategory(categoryIndexSelected);
+        UpdateNotificationSigns();
+        ListenToWallet(PlayerCharacter.Wallet);
         if (canvasGroup is not null) canvasGroup.interactable = false;
         if (background is not null)
         {
@@ -97,6 +101,7 @@ public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu 
     {
         if (!open) return;
         open = false;
+        ListenToWallet(null);
         closedFrame = Time.frameCount;
         OnHide();
         if (canvasGroup is not null) canvasGroup.interactable = false;
@@ -118,6 +123,26 @@ public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu 
             if (!open && !IsDestroyed) gameObject.SetActive(false);
         });
     }
+
+    // Money that arrives or goes while the menu is open (the cashier, a paycheck, a purchase)
+    // changes which buttons are affordable.
+    void ListenToWallet(PlayerMoney? wallet)
+    {
+        onMoneyChanged ??= OnMoneyChanged;
+        if (walletHeard is not null) walletHeard.MoneyChanged -= onMoneyChanged;
+        walletHeard = wallet;
+        if (wallet is not null) wallet.MoneyChanged += onMoneyChanged;
+    }
+
+    void OnMoneyChanged(long money)
+    {
+        if (!open) return;
+        foreach (var page in buttons)
+            foreach (var b in page) b.SetPriceAvailability();
+        UpdateNotificationSigns();
+    }
+
+    protected override void OnDestroy() => ListenToWallet(null);
 
     /// Runs as the menu starts closing.
     protected virtual void OnHide()
@@ -175,15 +200,6 @@ public abstract partial class UpgradesMenuBase<T> : Singleton<T>, IUpgradesMenu 
         // An advert shown over the menu (an interstitial offered by a price) gives movement back
         // when it closes; the open menu keeps the player still.
         if (PlayerCharacter.Instance?.Mover is { CanMove: true } mover) mover.StopMovement();
-        // Money that arrives while the menu is open (the cashier, a paycheck) makes buttons affordable.
-        long money = PlayerCharacter.Wallet?.Money ?? 0;
-        if (money != moneySeen)
-        {
-            moneySeen = money;
-            foreach (var page in buttons)
-                foreach (var b in page) b.SetPriceAvailability();
-            UpdateNotificationSigns();
-        }
         if (IsInteractable && Input.GetKeyDown(KeyCode.Escape)) Hide();
         else if (IsInteractable) UpdateKeys();
     }

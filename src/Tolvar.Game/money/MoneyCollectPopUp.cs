@@ -43,6 +43,15 @@ public sealed class MoneyCollectPopUp : Behaviour
 
     sealed class PoolKind;
 
+    // The pop-ups showing now in this world, oldest first: each newer one stacks over these
+    // without looking through the pop-up root's children every frame.
+    sealed class ShowingList
+    {
+        public readonly List<MoneyCollectPopUp> popUps = new();
+    }
+
+    List<MoneyCollectPopUp> Showing => World.Singletons.GetOrCreate(typeof(ShowingList), static () => new ShowingList()).popUps;
+
     /// The amount shown when the count-up ends.
     public long Value => value;
 
@@ -102,6 +111,10 @@ public sealed class MoneyCollectPopUp : Behaviour
         }
         showNumber++;
         order = ++nextOrder;
+        // A reused pop-up shows again as the newest.
+        var list = Showing;
+        list.Remove(this);
+        list.Add(this);
         showing = true;
         endsAt = Time.timeAsDouble + LifeTime;
         Place();
@@ -131,10 +144,17 @@ public sealed class MoneyCollectPopUp : Behaviour
     void End()
     {
         showing = false;
+        Showing.Remove(this);
         Tweens.Kill(this);
         if (anchor is not null) Tweens.Kill(anchor);
         if (pool is not null) pool.Release(gameObject);
         else Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        showing = false;
+        Showing.Remove(this);
     }
 
     /// Where the pop-up shows now, in canvas units.
@@ -148,19 +168,20 @@ public sealed class MoneyCollectPopUp : Behaviour
         selfRect.anchoredPosition = placed;
     }
 
-    // Up over every older pop-up showing where this one would be (they are placed first, as
-    // their updates ran earlier or they were placed last frame).
+    // Up over every older pop-up showing under the same root where this one would be (they are
+    // placed first, as their updates ran earlier or they were placed last frame).
     Vector2 StackOverOlder(Vector2 at)
     {
         var parent = transform.parent;
         if (parent is null) return at;
+        var list = Showing;
         for (int pass = 0; pass < 8; pass++)
         {
             bool moved = false;
-            for (int i = 0; i < parent.childCount; i++)
+            for (int i = 0; i < list.Count; i++)
             {
-                var other = parent.GetChild(i).GetComponent<MoneyCollectPopUp>();
-                if (other is null || ReferenceEquals(other, this) || !other.showing || other.order > order) continue;
+                var other = list[i];
+                if (ReferenceEquals(other, this) || !other.showing || other.order > order || !ReferenceEquals(other.transform.parent, parent)) continue;
                 var d = at - other.placed;
                 if (MathF.Abs(d.X) >= Room.X || MathF.Abs(d.Y) >= Room.Y) continue;
                 at.Y = other.placed.Y + Room.Y;

@@ -43,7 +43,7 @@ public sealed class BuildingManager : Behaviour
         if (entering) return;
         entering = true;
         ItemsMaterialSwitcherManager.Instance?.ApplySwitchingOfMaterials(tempMaterialsToSwitchFor);
-        OverworldBuildingsManager.Instance?.SaveBuildsState();
+        OverworldBuildingsManager.Instance?.SaveOnLeaving();
         var store = PlayerProgressManager.Instance;
         var player = PlayerCharacter.Instance;
         if (store is not null && characterSpawnPoint is not null)

@@ -8,7 +8,8 @@ namespace Tolvar.Gameplay;
 /// objects, which belong to no shop: they are restored from and saved to the global lists.
 /// Execution order: <c>Awake</c> registers the instance (the first one wins); the overworld
 /// manager calls <see cref="InitiateOverworldBuildingsController"/> on its first frame; partly
-/// paid objects are saved when the application pauses or quits and when the map is left;
+/// paid objects are saved when the application pauses, and once as the map is left (a building
+/// entered, the game quit, or else the map's destruction);
 /// <c>Update</c> watches, until it happens, for the stick being let go since the map opened
 /// (see <see cref="EntrancesLeadIn"/>).
 /// </summary>
@@ -81,16 +82,29 @@ public sealed class OverworldBuildingsManager : Singleton<OverworldBuildingsMana
         BuildablesProgress.RestorePartlyPaid(store, built, false, name, "the map");
     }
 
+    // Saved as the map was left (a building entered, the game quit): nothing can be paid after
+    // that, so its destruction writes the same list no second time.
+    bool savedOnLeaving;
+
     /// Replaces the global part payments with those of the map's open objects.
     public void SaveBuildsState() =>
         PlayerProgressManager.Instance?.ReplaceBuildsStateArray(BuildablesProgress.PartlyPaid(allBuildableObjectes), false);
+
+    /// The last save of the map's part payments, as it is left for a shop or the game quits.
+    public void SaveOnLeaving()
+    {
+        if (savedOnLeaving) return;
+        savedOnLeaving = true;
+        SaveBuildsState();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveBuildsState();
     }
 
-    protected override void OnApplicationQuit() => SaveBuildsState();
+    protected override void OnApplicationQuit() => SaveOnLeaving();
 
-    protected override void OnDestroy() => SaveBuildsState();
+    // Left some other way (a scene loaded without a building entered): saved here.
+    protected override void OnDestroy() => SaveOnLeaving();
 }

@@ -18,6 +18,9 @@ public sealed class PlayerMoney : Behaviour
 
     public long Money => money;
 
+    /// Raised with the new amount each time money is added or spent.
+    public event Action<long>? MoneyChanged;
+
     protected override void Start()
     {
         money = PlayerProgressManager.Instance?.Money ?? 0;
@@ -45,6 +48,7 @@ public sealed class PlayerMoney : Behaviour
         PlayerProgressManager.Instance?.SaveMoney(money);
         counter?.UpdateMoneyText(money, delay);
         SoundSystem.Instance?.PlaySound(SoundType.CollectMoney);
+        MoneyChanged?.Invoke(money);
     }
 
     public void SpendMoney(long value)
@@ -52,5 +56,6 @@ public sealed class PlayerMoney : Behaviour
         money = WalletMath.Spend(money, value);
         PlayerProgressManager.Instance?.SaveMoney(money);
         MoneyCounter.Instance?.UpdateMoneyText(money, 0f);
+        MoneyChanged?.Invoke(money);
     }
 }

@@ -19,10 +19,13 @@ public sealed class PrivacyPolicy : Behaviour
         set => Preferences.SetInt("isAgree", value ? 1 : 0);
     }
 
+    /// The channel's own publisher text is shown instead of the studio's.
+    public static bool ShowsNeltoText => SDKInit.channelInfo == "douyin";
+
     protected override void Start()
     {
         if (isAgree) gameObject.SetActive(false);
-        bool nelto = SDKInit.channelInfo == "douyin";
+        bool nelto = ShowsNeltoText;
         neltoPrivacyPolicy?.SetActive(nelto);
         ravoloPrivacyPolicy?.SetActive(!nelto);
     }

@@ -13,11 +13,16 @@ public sealed class DebugMenu : Behaviour
     Customer[]? _customers;
     Assistant[]? _assistants;
 
+    /// The panel shows (its opening button is only there in debug mode).
+    public bool IsPanelShown => _debugPanel is not null && _debugPanel.activeInHierarchy;
+
     public void TogglePanel()
     {
         if (_debugPanel is null) return;
         _debugPanel.SetActive(!_debugPanel.activeSelf);
     }
+
+    public void HidePanel() => _debugPanel?.SetActive(false);
 
     public void GiveMoney() => PlayerCharacter.Wallet?.AddMoney(10000, 0f);
 

@@ -9,10 +9,12 @@ namespace Tolvar.UI;
 /// The desktop's pause menu over the game: resume, the settings panel, the graphics quality
 /// (automatic or a fixed level), full screen, the volume and quit (which saves, as closing the
 /// window does). Escape (or a gamepad's Start) opens it and closes it again (over the settings
-/// panel it first closes the panel); while it is open
+/// panel, the privacy information shown from it or the testers' debug panel it first closes
+/// that alone); while it is open
 /// the game's clock stands still and the player does not move. The volume and full screen are
 /// kept in the preferences. Execution order: <c>Start</c> applies the stored volume and hides the
-/// menu; <c>Update</c> reads Escape and keeps the labels and the full-screen preference current.
+/// menu; <c>Update</c> reads Escape and, when the screen changed, keeps the labels and the
+/// full-screen preference current.
 /// </summary>
 // Before the other interface (the upgrade menus close on Escape themselves), so an Escape that
 // closes one of those is seen while it is still open and does not also open this menu.
@@ -30,6 +32,8 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
     public GameObject menu = null!;
     public Text? qualityText, fullScreenText, volumeText, windowSizeText;
     public GameObject? openButton;
+    /// The testers' panel (debug mode only): an Escape over it closes it alone.
+    public DebugMenu? debugMenu;
     float timeScaleBefore = 1f;
     bool lastFullScreen;
     int volume = 80;
@@ -61,22 +65,26 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
         {
             var settings = SettingsPanel.Instance;
             // Over the settings (opened from the pause menu or from their own button) Escape closes them.
-            if (settings is not null && settings.IsShown) settings.Hide();
+            if (settings is not null && settings.PrivacyShown) settings.HidePrivacy();
+            else if (settings is not null && settings.IsShown) settings.Hide();
+            else if (!IsOpen && debugMenu is not null && debugMenu.IsPanelShown) debugMenu.HidePanel();
             else if (IsOpen) Resume();
             else Open();
         }
+        // The window's size and full screen change rarely (F11, the window's own border).
+        int version = World.Screen.version;
+        if (version == screenVersionSeen) return;
+        screenVersionSeen = version;
         if (pendingSize is { } asked && Screen.requestedWindowSize is null && Screen.width == asked.width && Screen.height == asked.height)
-        {
             pendingSize = null;
-            Refresh();
-        }
         if (Screen.fullScreen != lastFullScreen)
         {
             // F11 toggles it too; the choice is kept for the next start either way.
             lastFullScreen = Screen.fullScreen;
             Preferences.SetInt(FullScreenKey, lastFullScreen ? 1 : 0);
-            Refresh();
         }
+        // The window label follows a size dragged at the window's border too.
+        Refresh();
     }
 
     /// An open upgrade menu takes Escape for itself.
@@ -149,6 +157,7 @@ public sealed partial class PauseMenu : Singleton<PauseMenu>
     }
 
     (int width, int height)? pendingSize;
+    int screenVersionSeen = -1;
 
     public void VolumeDown() => SetVolume(volume - VolumeStep);
 

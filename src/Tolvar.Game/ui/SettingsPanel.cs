@@ -7,8 +7,8 @@ using Tolvar.System.Progression;
 namespace Tolvar.UI;
 
 /// <summary>
-/// The settings pop-up: sound on or off, vibration on or off, the data-protection button and the
-/// reset of progress. Opening it stops the player; closing it gives the movement back. The
+/// The settings pop-up: sound on or off, vibration on or off, the data-protection button (the
+/// privacy information over the panel) and the reset of progress. Opening it stops the player; closing it gives the movement back. The
 /// switches live in the preferences and are applied on every scene start. Its tweens run on
 /// unscaled time, so it also opens over the paused game. Execution order: registers in
 /// <c>Awake</c>; <c>Start</c> reads and applies the switches, then hides the panel.
@@ -26,10 +26,16 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
     /// Labels beside the icons that say the state in words.
     public Text? soundStateText, vibrationStateText;
     public Color onColor = new(0.3f, 0.78f, 0.38f), offColor = new(0.62f, 0.62f, 0.66f);
+    /// The privacy information the data-protection button shows over the panel, with the
+    /// channel's text of the two.
+    public GameObject? privacyPage, studioPrivacyText, channelPrivacyText;
     bool soundEnabled, vibrationEnabled;
     Vector3 menuScale = Vector3.One;
 
     public bool IsShown { get; private set; }
+
+    /// The privacy information shows over the panel.
+    public bool PrivacyShown => privacyPage is not null && privacyPage.activeInHierarchy;
 
     public bool SoundEnabled => soundEnabled;
 
@@ -41,6 +47,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         SetSound(ReadSwitch(PlayerPrefsType.SoundEnabled));
         SetVibration(ReadSwitch(PlayerPrefsType.HapticEnabled));
         menuGroup.interactable = false;
+        privacyPage?.SetActive(false);
         menuGroup.gameObject.SetActive(false);
     }
 
@@ -82,6 +89,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
     public void Hide()
     {
         IsShown = false;
+        HidePrivacy();
         Tweens.Kill(menuTransform);
         var group = menuGroup;
         menuTransform.ScaleTo(0f, tweenDuration).SetEase(Ease.InBack).SetUpdate(true)
@@ -100,7 +108,19 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
     public void ClickOnVibration() => SetVibration(!vibrationEnabled);
 
-    public void ClickOnGDPR() => Log.Info("标注：点击通用数据保护条例");
+    /// Shows the privacy information the game starts with; its Back button, Escape or the
+    /// gamepad's right button return to the settings.
+    public void ClickOnGDPR()
+    {
+        Log.Info("标注：点击通用数据保护条例");
+        if (privacyPage is null) return;
+        bool channel = PrivacyPolicy.ShowsNeltoText;
+        channelPrivacyText?.SetActive(channel);
+        studioPrivacyText?.SetActive(!channel);
+        privacyPage.SetActive(true);
+    }
+
+    public void HidePrivacy() => privacyPage?.SetActive(false);
 
     void FadeGroup(float to, float duration, float delay)
     {

@@ -123,6 +123,35 @@ public sealed class BotRouteTests
     }
 
     [Fact]
+    public void A_shop_done_with_is_left_only_with_the_next_gate_s_price_so_the_bot_walks_from_the_map_on_into_the_next_shop()
+    {
+        using var game = FromBuiltOutFirstShop();
+        var report = new BotReport();
+        game.World.Log.AddSink(report);
+        game.World.InputSource = new AutoPlayer(game.World.InputSource, report) { FirstShopUpgradesPatience = 0, LaterShopUpgradesPatience = 0 };
+        game.Runner.StepUntil(() => report.LevelIndex == Tolvar.Content.Templates.LevelIndex.SecondShop, 120, "the second shop");
+        game.Step(2);
+        // The second shop built out at once, and the wallet short of the third shop's gate.
+        // (An area opened shows the pads inside it.)
+        var wallet = game.Wallet;
+        for (int round = 0; round < 6; round++)
+        {
+            foreach (var pad in EngineObject.FindObjectsOfType<BuildableObject>())
+                if (!pad.IsCompleted) pad.CompleteBuild(false);
+            wallet.SpendMoney(Math.Max(0, wallet.Money - Tolvar.Content.Templates.Overworld.ThirdShopGateCost / 3));
+            game.Step();
+            Assert.Equal(Tolvar.Content.Templates.LevelIndex.SecondShop, report.LevelIndex);
+        }
+
+        game.Runner.StepUntil(() => report.LevelIndex == Tolvar.Content.Templates.LevelIndex.ThirdShop, 240, "the third shop");
+
+        // Never back into the second shop from the map: it earned the gate before it left.
+        Assert.Equal(new[] { 0, 3, 1, 3, 2 }, report.Visits.Select(v => v.level).ToArray());
+        // (The invariants are not asked for: racks built at once can stand where a customer walks.)
+        Assert.Contains(report.Builds, b => b.level == Tolvar.Content.Templates.LevelIndex.Overworld && b.name == "Building 30");
+    }
+
+    [Fact]
     public void On_the_map_the_bot_buys_what_its_wallet_covers_before_it_enters_a_shop()
     {
         using var game = MapGame.Start(Tolvar.Content.Templates.LevelIndex.Overworld, record => record["Money"] = 100);

@@ -17,7 +17,7 @@ public class PauseMenuTests
         return game;
     }
 
-    static Vector2 CentreOf(string name)
+    internal static Vector2 CentreOf(string name)
     {
         var go = EngineObject.FindObjectsOfType<UIRect>().First(r => r.gameObject.name == name);
         var r = go.screenRect;
@@ -194,6 +194,61 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Data_protection_shows_the_privacy_text_over_the_settings_and_mouse_keys_and_pad_each_come_back_to_them()
+    {
+        using var game = Playing();
+        game.Tap(CentreOf("SettingsButton"));
+        game.StepSeconds(1f);
+        var settings = SettingsPanel.Instance!;
+        var menu = PauseMenu.Instance!;
+        var pad = game.Runner.Input;
+        var text = EngineObject.FindObjectsOfType<Text>(includeInactive: true).First(t => t.gameObject.name == "RavoloPrivacyPolicy" && t.transform.parent!.parent!.gameObject.name == "PrivacyPage");
+
+        // The mouse: the button shows the text, Back returns to the settings.
+        game.Tap(CentreOf("DataProtectionButton"));
+        game.Step(2);
+        Assert.True(settings.PrivacyShown);
+        Assert.True(text.gameObject.activeInHierarchy);
+        Assert.Contains("privacy", text.text);
+        game.Tap(CentreOf("PrivacyBackButton"));
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+
+        // Escape closes the text alone, then the settings, and opens no pause menu meanwhile.
+        settings.ClickOnGDPR();
+        game.Step();
+        pad.Tap(KeyCode.Escape);
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+        Assert.False(menu.IsOpen);
+
+        // The keys: down to the button, Enter shows it, Enter again presses Back; the settings'
+        // own buttons wait meanwhile.
+        bool soundBefore = settings.SoundEnabled;
+        for (int i = 0; i < 3; i++) { pad.Tap(KeyCode.DownArrow); game.Step(2); }
+        pad.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.True(settings.PrivacyShown);
+        pad.Tap(KeyCode.Return);
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+        Assert.Equal(soundBefore, settings.SoundEnabled);
+
+        // The gamepad: South on the framed button shows it, East comes back.
+        pad.Tap(GamepadButton.South);
+        game.Step(2);
+        Assert.True(settings.PrivacyShown);
+        pad.Tap(GamepadButton.East);
+        game.Step(2);
+        Assert.False(settings.PrivacyShown);
+        Assert.True(settings.IsShown);
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
     public void A_menu_opened_with_the_mouse_shows_no_focus_frame_until_a_key_is_used()
     {
         using var game = Playing();
@@ -312,6 +367,28 @@ public class PauseMenuWindowSizeTests
     }
 }
 
+public class PauseMenuScreenChangeTests
+{
+    [Fact]
+    public void Full_screen_toggled_outside_the_menu_and_a_window_dragged_to_a_new_size_show_in_its_labels_and_the_preference()
+    {
+        using var game = TestGame.Create().StartGameScene();
+        var menu = PauseMenu.Instance!;
+        game.Step();
+        // As F11 does, in the host, not through the menu.
+        game.World.Screen.fullScreen = true;
+        game.Step();
+        Assert.Equal(1, Preferences.GetInt(PauseMenu.FullScreenKey));
+        Assert.Equal("Full screen: ON", menu.fullScreenText!.text);
+        game.World.Screen.fullScreen = false;
+        game.World.Screen.width = 1100;
+        game.World.Screen.height = 650;
+        game.Step();
+        Assert.Equal(0, Preferences.GetInt(PauseMenu.FullScreenKey));
+        Assert.Equal("Window: 1100 x 650", menu.windowSizeText!.text);
+    }
+}
+
 public class PauseMenuDebugKeysTests
 {
     [Fact]
@@ -325,6 +402,37 @@ public class PauseMenuDebugKeysTests
         Assert.Equal(0f, game.World.Time.timeScale);
         PauseMenu.Instance.Resume();
         Assert.Equal(1f, game.World.Time.timeScale);
+    }
+}
+
+public class PauseMenuOverDebugPanelTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_start_over_the_open_debug_panel_closes_the_panel_alone_and_the_next_opens_the_pause_menu(bool gamepad)
+    {
+        using var game = TestGame.Create(frameLength: 0.02f, setup: TestGame.DebugMode).StartGameScene();
+        game.Round.StartRound();
+        game.Step();
+        game.Tap(PauseMenuTests.CentreOf("DebugButton"));
+        game.Step(2);
+        var debug = EngineObject.FindObjectOfType<DebugMenu>()!;
+        var menu = PauseMenu.Instance!;
+        Assert.True(debug.IsPanelShown);
+
+        if (gamepad) game.Runner.Input.Tap(GamepadButton.Start);
+        else game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.False(debug.IsPanelShown);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, game.World.Time.timeScale);
+
+        game.StepSeconds(0.5f);
+        game.Runner.Input.Tap(KeyCode.Escape);
+        game.Step();
+        Assert.True(menu.IsOpen);
+        Assert.False(debug.IsPanelShown);
     }
 }
 

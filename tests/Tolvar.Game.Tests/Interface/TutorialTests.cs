@@ -69,6 +69,22 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void In_a_first_game_the_storage_shows_within_moments_of_the_first_customer_paying_with_no_idle_wait_for_the_rack()
+    {
+        using var game = AtStep(0);
+        game.StartRound();
+        game.PlacePlayer(game.Cashbox().glowCircle!.transform.position);
+        game.StepUntil(() => SavedStep == 1, 90, "step 0 done");
+        float paid = game.World.Time.time;
+        // The first customer took what the rack held: the storage step has nothing to wait for.
+        Assert.True(T.rack!.IsEmpty);
+        game.StepUntil(() => T.Hint == Tutorial.HintStorage, 3, "the storage presented");
+        Assert.True(game.World.Time.time - paid < 2f, $"{game.World.Time.time - paid:0.0} s");
+        game.StepSeconds(1.5f);
+        Assert.True(Shown(T.storage));
+    }
+
+    [Fact]
     public void The_storage_step_waits_for_the_rack_to_empty_shows_the_storage_under_its_camera_then_leads_to_the_rack()
     {
         using var game = AtStep(1);

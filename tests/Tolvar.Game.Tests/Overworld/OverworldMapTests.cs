@@ -153,6 +153,23 @@ public class OverworldMapTests
     }
 
     [Fact]
+    public void A_gate_partly_paid_on_the_map_is_saved_as_a_building_is_entered_and_owes_the_same_when_the_map_opens_again()
+    {
+        using var game = Start(edit: r => r["Money"] = 500);
+        var gate = GameObject.Find("Building 30")!.GetComponent<BuildableObject>()!;
+        game.PlacePlayer(gate.transform.position);
+        game.Runner.StepUntil(() => game.Wallet.Money == 0, 30, "the wallet paid into the gate");
+        long owed = gate.Cost;
+        Assert.True(owed > 0 && owed < gate.DefaultCost, owed.ToString());
+
+        game.WalkInto(Entrance(1));
+        Assert.Contains("\"Building 30\"", game.ProgressText);
+        Assert.Contains(owed.ToString(global::System.Globalization.CultureInfo.InvariantCulture), game.ProgressText);
+        game.WalkInto(GameObject.Find("Map Door")!);
+        Assert.Equal(owed, GameObject.Find("Building 30")!.GetComponent<BuildableObject>()!.Cost);
+    }
+
+    [Fact]
     public void The_map_never_holds_more_wanderers_than_its_cap_and_a_gone_one_is_replaced()
     {
         using var game = Start();

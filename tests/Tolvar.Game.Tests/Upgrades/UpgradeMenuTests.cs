@@ -77,6 +77,26 @@ public sealed class UpgradeMenuTests
     }
 
     [Fact]
+    public void Money_arriving_or_spent_while_the_menu_is_open_changes_which_buttons_can_buy_and_a_closed_menu_stops_listening()
+    {
+        using var game = Open(AdFillMode.NoFill);
+        var bags = Button(UpgradeType.PlayerBagsCapacity);
+        Assert.False(bags.ButtonComponent!.interactable);
+        game.Wallet.AddMoney(150, 0f);
+        Assert.True(bags.ButtonComponent.interactable);
+        game.Wallet.SpendMoney(100);
+        Assert.False(bags.ButtonComponent.interactable);
+
+        UpgradesMenu.Instance!.Hide();
+        game.StepSeconds(0.5f);
+        game.Wallet.AddMoney(100, 0f);
+        Assert.False(bags.ButtonComponent.interactable);
+        // Opened again, it shows what the wallet covers now.
+        UpgradesMenu.Instance.Show();
+        Assert.True(bags.ButtonComponent.interactable);
+    }
+
+    [Fact]
     public void A_video_grade_with_no_video_ready_is_sold_for_money()
     {
         using var game = Open(AdFillMode.NoFill);

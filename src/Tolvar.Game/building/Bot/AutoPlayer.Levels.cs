@@ -66,7 +66,8 @@ public sealed partial class AutoPlayer
         FindUpgradePads(shop);
         bool hasMenus = upgradePads.Length > 0;
         float patience = currentLevel == 0 ? FirstShopUpgradesPatience : LaterShopUpgradesPatience;
-        return !hasMenus || shopper.AllBought(HasStockMenu(time)) || time - builtOutSince >= patience;
+        // Back in a shop played through only to earn a gate's price: no second round of patience.
+        return finishedLevels.Contains(currentLevel) || !hasMenus || shopper.AllBought(HasStockMenu(time)) || time - builtOutSince >= patience;
     }
 
     bool ShopIsBuiltOut()
@@ -109,10 +110,14 @@ public sealed partial class AutoPlayer
             return new BotTarget(BotTargetKind.Pad, padGoal.transform.position);
         padGoal = null;
 
-        // What the map offers that the wallet covers (a bench, a gate) is bought first.
+        // What the map offers that the wallet covers (a bench, a gate) is bought first, but never
+        // with the money the next shop's gate needs.
+        var nextGate = GateAfter(buildings.Buildings, null);
+        long keptForGate = nextGate?.Cost ?? 0;
         foreach (var thing in buildings.BuildableObjects)
         {
-            if (!EngineObject.IsAlive(thing) || thing.IsCompleted || !thing.gameObject.activeInHierarchy || thing.Cost <= 0 || thing.Cost > money) continue;
+            if (!EngineObject.IsAlive(thing) || thing.IsCompleted || !thing.gameObject.activeInHierarchy || thing.Cost <= 0) continue;
+            if (thing.Cost > money - (ReferenceEquals(thing, nextGate) ? 0 : keptForGate)) continue;
             padGoal = thing;
             return new BotTarget(BotTargetKind.Pad, thing.transform.position);
         }
@@ -129,7 +134,9 @@ public sealed partial class AutoPlayer
             if (entrance is not null && entrance.gameObject.activeInHierarchy)
             {
                 leavingLevel = true;
-                moneyWanted = 0;
+                // The next building's gate is earned in this shop before it is left, or the bot
+                // would come out short of it and have to walk straight back in.
+                moneyWanted = GateAfter(buildings.Buildings, building)?.Cost ?? 0;
                 return new BotTarget(BotTargetKind.LevelDoor, TriggerPoint(entrance.gameObject));
             }
             foreach (var gate in building.unlockableObjects)
@@ -146,9 +153,28 @@ public sealed partial class AutoPlayer
             break;
         }
         // Nothing new can be entered yet: back into the last shop to earn what the gate costs.
+        // (Known in advance, that is earned before the shop is left; this is for a game resumed
+        // in a shop, whose bot has not seen the map yet.)
         var again = back?.GetComponentInChildren<BuildingTriggerController>(true);
         if (again is null || !again.gameObject.activeInHierarchy) return default;
         leavingLevel = true;
         return new BotTarget(BotTargetKind.LevelDoor, TriggerPoint(again.gameObject));
+    }
+
+    // The first gate still shut of the buildings not played yet after <after> (from the first
+    // with none), or none when the first such building is open already.
+    BuildableObject? GateAfter(IReadOnlyList<BuildingManager> buildings, BuildingManager? after)
+    {
+        bool looking = after is null;
+        foreach (var building in buildings)
+        {
+            if (ReferenceEquals(building, after)) { looking = true; continue; }
+            if (!looking || finishedLevels.Contains(building.playerPrefLevelIndex)) continue;
+            if (building.GetComponentInChildren<BuildingTriggerController>(true) is { } open && open.gameObject.activeInHierarchy) return null;
+            foreach (var gate in building.unlockableObjects)
+                if (gate is not null && !gate.IsCompleted && gate.gameObject.activeInHierarchy) return gate;
+            return null;
+        }
+        return null;
     }
 }

@@ -200,6 +200,7 @@ public sealed partial class AutoPlayer : IInputSource
             path.Clear();
             if (grid is null || !grid.FindPath(position, goal, path)) { path.Clear(); path.Add(goal); }
             else path[^1] = goal;
+            if (grid is not null) KeepClearOfDoors(path, goal, grid);
             pathIndex = path.Count > 1 ? 1 : 0;
         }
         // A tiny detour when pushed against something for a while.
@@ -238,11 +239,15 @@ public sealed partial class AutoPlayer : IInputSource
         padGoal = null;
 
         // A shop done with goes before serving it, or a busy shop would never be left.
-        if (inventory.IsEmpty && !BotShopper.AnyMenuOpen && ReadyToLeave(time) && (wallet?.Money ?? 0) >= moneyWanted && ExitDoor() is { } exit)
+        long money = wallet?.Money ?? 0;
+        bool doneHere = ReadyToLeave(time);
+        if (doneHere && inventory.IsEmpty && !BotShopper.AnyMenuOpen && money >= moneyWanted && ExitDoor() is { } exit)
         {
             leavingLevel = true;
             return new BotTarget(BotTargetKind.LevelDoor, exit);
         }
+        // Done with, it saves up what the map's next gate costs instead of spending it here.
+        long spendable = doneHere ? Math.Max(0, money - moneyWanted) : money;
 
         if (!inventory.IsEmpty)
         {
@@ -262,7 +267,7 @@ public sealed partial class AutoPlayer : IInputSource
         // first: in a busy shop with a cashier money always lies at the cashbox, and the bot
         // collecting it for ever would never spend it.
         bool queueWaitsOnPlayer = cashbox is not null && !cashbox.HasCashier && CustomersWaiting(cashbox);
-        var purchase = queueWaitsOnPlayer ? default : ChoosePurchase(shop, wallet?.Money ?? 0, time);
+        var purchase = queueWaitsOnPlayer ? default : ChoosePurchase(shop, spendable, time);
         if (purchase.kind != BotTargetKind.None) return purchase;
 
         // The cashbox before tips and money makers: its queue waits on the player while its
@@ -277,7 +282,7 @@ public sealed partial class AutoPlayer : IInputSource
 
         if (queueWaitsOnPlayer)
         {
-            purchase = ChoosePurchase(shop, wallet?.Money ?? 0, time);
+            purchase = ChoosePurchase(shop, spendable, time);
             if (purchase.kind != BotTargetKind.None) return purchase;
         }
         if (bonuses.Choose(time) is { } bonus) return bonus;

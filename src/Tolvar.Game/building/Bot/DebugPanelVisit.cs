@@ -11,7 +11,7 @@ namespace Tolvar.Gameplay;
 /// The autoplayer's one visit to the testers' tools, made only in debug mode and through the
 /// clicks a person uses: the Debug button opens the panel, "+10000 money" pays, "Hide/show
 /// customers" hides the customers and brings the same ones back, five taps on the money counter
-/// pay the hidden cheat, and the Debug button closes the panel. Each step is checked (the panel
+/// pay the hidden cheat, and Escape closes the panel (and opens no pause menu). Each step is checked (the panel
 /// opened and closed, the money came, the customers went and came back) and the visit is noted
 /// in the report. It builds nothing, resets nothing and leaves play as it found it, money apart.
 /// </summary>
@@ -102,13 +102,20 @@ public sealed class DebugPanelVisit
                 }
                 long cheat = MoneyModifier.DebugAmount(10000);
                 if (wallet.Money < moneyBefore + cheat) return Wait(now, "five taps on the money counter paid nothing");
-                Tap("DebugButton", menu.gameObject, bot, input, now);
+                // Closed as a person at a keyboard does: Escape closes the panel and nothing else.
+                input.SetKey(KeyCode.Escape, true);
                 step = Step.Closing;
                 deadline = now + Patience;
                 return true;
             case Step.Closing:
-                if (panel.activeSelf) return Wait(now, "the Debug button did not close the panel");
-                report.NoteVisit($"debug panel opened at {startedAt:0.0} s in level {report.LevelIndex}, +10000 money, {customersBefore} customers hidden and brought back, five taps on the money counter paid {MoneyModifier.DebugAmount(10000)}, closed");
+                input.SetKey(KeyCode.Escape, false);
+                if (PauseMenu.Instance is { IsOpen: true } pause)
+                {
+                    report.Fail("Escape over the debug panel opened the pause menu");
+                    pause.Resume();
+                }
+                if (panel.activeSelf) return Wait(now, "Escape did not close the debug panel");
+                report.NoteVisit($"debug panel opened at {startedAt:0.0} s in level {report.LevelIndex}, +10000 money, {customersBefore} customers hidden and brought back, five taps on the money counter paid {MoneyModifier.DebugAmount(10000)}, closed with Escape (no pause menu under it)");
                 step = Step.Done;
                 return false;
             default:

@@ -7,7 +7,7 @@ namespace Tolvar.Gameplay;
 /// <summary>
 /// The autoplayer's one visit to the pause menu, through the keys and clicks a person uses:
 /// Escape, the volume down and up again, the settings panel with its sound and vibration switches
-/// flipped and flipped back, the reset of progress pressed once (it asks for a confirming second
+/// flipped and flipped back, the data-protection page shown and left with Back, the reset of progress pressed once (it asks for a confirming second
 /// press, which the bot lets run out), close, resume. It checks that the menu opened, that the
 /// volume moved by a step and came back, that the switches followed their buttons, that the reset
 /// asked first and deleted nothing, that the game's clock stood still meanwhile and that play went
@@ -21,7 +21,7 @@ public sealed class PauseMenuVisit
     public float at = 20f;
     const float Patience = 3f;
 
-    enum Step { Waiting, Escape, Open, VolumeDown, VolumeKeys, VolumeUp, Settings, SoundOff, SoundOn, VibrationFlipped, VibrationBack, ResetArmed, ResetConfirmed, CloseSettings, Resume, Done }
+    enum Step { Waiting, Escape, Open, VolumeDown, VolumeKeys, VolumeUp, Settings, SoundOff, SoundOn, VibrationFlipped, VibrationBack, PrivacyShown, PrivacyBack, ResetArmed, ResetConfirmed, CloseSettings, Resume, Done }
 
     /// Confirms the reset of progress as well (the run ends with the game's quit).
     public bool confirmsReset;
@@ -125,7 +125,19 @@ public sealed class PauseMenuVisit
             case Step.VibrationBack:
                 if (SettingsPanel.Instance is not { } back) return Give("the settings panel went away");
                 if (back.VibrationEnabled != vibrationBefore) report.Fail("the vibration switch did not come back on its button");
-                TapButton(back.gameObject, "ResetProgressButton", bot, input, now);
+                TapButton(back.gameObject, "DataProtectionButton", bot, input, now);
+                step = Step.PrivacyShown;
+                return true;
+            case Step.PrivacyShown:
+                if (SettingsPanel.Instance is not { } privacy) return Give("the settings panel went away");
+                if (!privacy.PrivacyShown) report.Fail("the data-protection button showed no privacy information");
+                TapButton(privacy.gameObject, "PrivacyBackButton", bot, input, now);
+                step = Step.PrivacyBack;
+                return true;
+            case Step.PrivacyBack:
+                if (SettingsPanel.Instance is not { } fromPrivacy) return Give("the settings panel went away");
+                if (fromPrivacy.PrivacyShown || !fromPrivacy.IsShown) report.Fail("the privacy information's Back did not return to the settings");
+                TapButton(fromPrivacy.gameObject, "ResetProgressButton", bot, input, now);
                 step = Step.ResetArmed;
                 deadline = now + Patience;
                 return true;
@@ -153,7 +165,7 @@ public sealed class PauseMenuVisit
                     if (now > deadline) Give("the pause menu did not close on its resume button");
                     return true;
                 }
-                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}% (up with the arrow keys and Enter), settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, vibration {OnOff(vibrationBefore)} -> {OnOff(!vibrationBefore)} -> {OnOff(vibrationBefore)}, {resetNote}, the clock stood still, resumed");
+                report.NoteVisit($"pause menu opened with Escape at {frozenAt:0.0} s, volume {volumeBefore}% -> {volumeBefore - PauseMenu.VolumeStep}% -> {menu?.Volume}% (up with the arrow keys and Enter), settings: sound {OnOff(soundBefore)} -> {OnOff(!soundBefore)} -> {OnOff(soundBefore)}, vibration {OnOff(vibrationBefore)} -> {OnOff(!vibrationBefore)} -> {OnOff(vibrationBefore)}, data protection showed the privacy text and Back returned, {resetNote}, the clock stood still, resumed");
                 step = Step.Done;
                 return false;
             default:
