@@ -11,8 +11,9 @@ public static class QualityPresets
     public static readonly QualityPreset[] All =
     {
         // No shadow pass at all: soft round shadows under figures, moving things and what stands
-        // on the floor; simplified meshes; the 3D view at the tuner's smaller resolution.
-        new("Low", ShadowQuality.Blob, 1024, Msaa: false, SimplifiedMeshes: true, SoftShadows: false),
+        // on the floor; simplified meshes; the simple lighting (per vertex); the 3D view at the
+        // tuner's smaller resolution.
+        new("Low", ShadowQuality.Blob, 1024, Msaa: false, SimplifiedMeshes: true, SoftShadows: false, SimpleLighting: true),
         // The shadow map with the four-tap filter (beside the nine-tap one the edges differ by a
         // shade at most, for about a quarter less of a software rasteriser's frame), full meshes.
         new("High", ShadowQuality.Map, 2048, Msaa: false, SimplifiedMeshes: false, SoftShadows: false),

@@ -37,6 +37,7 @@ public static class CommandLine
           --experience       builds give experience; its levels open the map's further areas
           --seconds N        quit after N seconds of game time
           --stats            print frame times and draw calls at exit (the debug overlay shows them live)
+          --slow-frames      with the frame times, write to the log at exit what the slowest frames had in them
           --channel NAME     the distribution channel the game reports (default from the settings)
           --ads MODE         the simulated ad network: realistic, fill, nofill, fail or off
           --help             show this text
@@ -55,6 +56,7 @@ public static class CommandLine
         ["--tutorial"] = o => o with { Tutorial = true, Bot = true },
         ["--experience"] = o => o with { Experience = true },
         ["--stats"] = o => o with { Stats = true },
+        ["--slow-frames"] = o => o with { SlowFrames = true },
         ["--msaa"] = o => o with { Msaa = true },
         ["--blob-shadows"] = o => o with { BlobShadows = true },
     };

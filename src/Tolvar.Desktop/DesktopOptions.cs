@@ -32,6 +32,8 @@ public sealed record DesktopOptions
     public int Seconds { get; init; }
     /// Print the frame statistics at exit.
     public bool Stats { get; init; }
+    /// Write at exit what the slowest frames had in them (garbage collections, uploads, saves, ...).
+    public bool SlowFrames { get; init; }
     /// The distribution channel, replacing the service settings' one.
     public string? Channel { get; init; }
     /// How the simulated ad network behaves, replacing the service settings' mode.

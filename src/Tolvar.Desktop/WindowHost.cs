@@ -19,6 +19,10 @@ public static class WindowHost
         // The session comes first: the preferences decide whether the window multisamples.
         using var session = GameSession.Create(options);
         var world = session.World;
+        // Saves go to disk on a thread of their own: flushing a file takes milliseconds the frame has not got.
+        world.Data.WriteBehind = true;
+        // The game's methods are compiled while the shop loads, not in the frame that first needs them.
+        using var warmup = CodeWarmup.Start(world.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (QualityHooks.MsaaAtStart(world, options.Msaa)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -38,7 +42,9 @@ public static class WindowHost
         var renderer = new FrameRenderer(text, world.Log);
         SoftwareDefaults.Apply(world, options);
         QualityHooks.Apply(world, options.BlobShadows);
-        var stats = options.Stats || options.Debug ? new FrameStats { ShowLive = options.Debug } : null;
+        var stats = options.Stats || options.Debug || options.SlowFrames ? new FrameStats { ShowLive = options.Debug } : null;
+        var slow = options.SlowFrames ? new SlowFrames() : null;
+        using var probe = slow is not null ? new FrameProbe(world) : null;
         try
         {
             session.StartScene();
@@ -51,9 +57,10 @@ public static class WindowHost
             session.AttachBot();
             // Full screen chosen in the pause menu (or with F11) is kept for the next start.
             if (options.Fullscreen || world.Preferences.GetInt(Tolvar.UI.PauseMenu.FullScreenKey) == 1) SetFullscreen(world, true);
-            Loop(session, renderer, new AudioPlayer(audio), options, stats);
+            Loop(session, renderer, new AudioPlayer(audio), options, stats, slow, probe);
             exitCode = session.FinishBot();
-            if (options.Stats && stats is not null) world.Log.Info(stats.Summary());
+            if ((options.Stats || options.SlowFrames) && stats is not null) world.Log.Info(stats.Summary());
+            if (slow is not null) WriteSlowFrames(world, slow);
         }
         finally
         {
@@ -65,7 +72,8 @@ public static class WindowHost
         return exitCode;
     }
 
-    static void Loop(GameSession session, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options, FrameStats? stats)
+    static void Loop(GameSession session, FrameRenderer renderer, AudioPlayer audio, DesktopOptions options, FrameStats? stats,
+        SlowFrames? slow, FrameProbe? probe)
     {
         var world = session.World;
         var clock = new RealClock();
@@ -76,6 +84,8 @@ public static class WindowHost
         bool minimised = false;
         var frameTimes = options.Debug ? new FrameTimeLog() : null;
         using var signals = new QuitSignals();
+        double opened = Raylib.GetTime();
+        float oversleep = 0f;
         while (true)
         {
             if (Raylib.WindowShouldClose() || signals.Requested)
@@ -111,6 +121,7 @@ public static class WindowHost
                 continue;
             }
 
+            probe?.Begin();
             double start = Raylib.GetTime();
             world.Screen.width = Raylib.GetScreenWidth();
             world.Screen.height = Raylib.GetScreenHeight();
@@ -128,17 +139,59 @@ public static class WindowHost
             if (last && options.Screenshot is not null) Screenshot.Save(options.Screenshot, world.Log);
             // F12 keeps a picture of the game in the data folder, for bug reports and sharing.
             if (world.Input.GetKeyDown(KeyCode.F12)) Screenshot.Save(Screenshot.NextFreePath(world.Data.Root, ref shots), world.Log);
+            double drawn = Raylib.GetTime(), finished = drawn;
+            if (slow is not null)
+            {
+                // Split the swap: the driver finishing the pixels, then presenting them.
+                Rlgl.DrawRenderBatchActive();
+                GpuWait.Finish();
+                finished = Raylib.GetTime();
+            }
             Raylib.EndDrawing();
             double end = Raylib.GetTime();
             stats?.Add((end - start) * 1000.0, (updated - start) * 1000.0, renderer.Scene.DrawCalls, cap > 0 ? cap : 60);
+            if (slow is not null)
+            {
+                var record = new FrameRecord
+                {
+                    Frame = frames, At = (float)(start - opened),
+                    Work = Ms(end - start), Update = Ms(updated - start), Draw = Ms(drawn - updated), Finish = Ms(finished - drawn), Swap = Ms(end - drawn),
+                    Oversleep = oversleep, DrawCalls = renderer.Scene.DrawCalls,
+                };
+                probe!.Finish(ref record);
+                slow.Add(record);
+            }
+            oversleep = 0f;
             if (last)
             {
                 world.Application.Quit();
                 break;
             }
-            if (cap > 0 && end - start < 1.0 / cap) Raylib.WaitTime(1.0 / cap - (end - start));
+            if (cap > 0 && end - start < 1.0 / cap)
+            {
+                double wait = 1.0 / cap - (end - start);
+                Raylib.WaitTime(wait);
+                oversleep = Ms(Raylib.GetTime() - end - wait);
+            }
         }
     }
+
+    static void WriteSlowFrames(World world, SlowFrames slow)
+    {
+        foreach (var line in slow.Report()) world.Log.Info(line);
+        try
+        {
+            using var table = new StreamWriter(world.Data.PathOf(SlowFrames.TableFile));
+            slow.WriteTable(table);
+            world.Log.Info($"Slow frames: every measured frame is in {SlowFrames.TableFile}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"Slow frames: {SlowFrames.TableFile} could not be written ({e.Message}).");
+        }
+    }
+
+    static float Ms(double seconds) => (float)(seconds * 1000.0);
 
     /// Frames per second to hold: the lower of the game's and the graphics settings' wishes (0 or less asks for none).
     internal static int FrameCap(int application, int quality)

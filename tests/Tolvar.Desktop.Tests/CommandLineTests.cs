@@ -11,14 +11,14 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/x", "--width=800", "--height", "600", "--fullscreen", "--seed", "42", "--debug",
             "--frames=5", "--screenshot", "shots/a.png", "--scene", "sandbox", "--msaa", "--font", "f.ttc", "--blob-shadows",
-            "--stats",
+            "--stats", "--slow-frames",
             "--channel", "douyin", "--ads=nofill", "--bot", "--bot-reset", "--tutorial",
         }, out var o, out var error), error);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 42, Debug = true, Frames = 5,
             Screenshot = "shots/a.png", Scene = "sandbox", Msaa = true, Font = "f.ttc", BlobShadows = true,
-            Stats = true,
+            Stats = true, SlowFrames = true,
             Channel = "douyin", Ads = Tolvar.Engine.Ads.AdFillMode.NoFill, Bot = true, BotReset = true, Tutorial = true,
         }, o);
         // The tutorial mode is a mode of the autoplayer: it brings the bot with it.

@@ -18,7 +18,7 @@ public class ScreenshotTests
         {
             var shot = Path.Combine(folder, "frames", "last.png");
             var dll = Path.Combine(AppContext.BaseDirectory, "Tolvar.Desktop.dll");
-            var (exitCode, output) = WindowRun.Dotnet(dll, "--scene", "sandbox", "--frames", "120", "--stats", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+            var (exitCode, output) = WindowRun.Dotnet(dll, "--scene", "sandbox", "--frames", "120", "--stats", "--slow-frames", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
             Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
 
@@ -32,6 +32,9 @@ public class ScreenshotTests
             Assert.Contains("Screenshot saved", output);
             Assert.Matches(@"frames \d+, frame ms median \d+\.\d\d p99 \d+\.\d\d, update ms median \d+\.\d\d p99 \d+\.\d\d, draw calls \d+", output);
             Assert.True(File.Exists(Path.Combine(folder, "data", "tolvar.log")), "the log file was not written in the data folder");
+            // 120 frames are all start-up frames: the slow-frame report says so, and its table has only its header.
+            Assert.Contains("Slow frames: no frame was measured.", output);
+            Assert.Single(File.ReadAllLines(Path.Combine(folder, "data", SlowFrames.TableFile)));
         }
         finally
         {

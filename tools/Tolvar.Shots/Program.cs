@@ -98,8 +98,10 @@ public static class Program
             using var renderer = new FrameRenderer(text, world.Log);
             // The graphics switches as the window sets them for this driver.
             SoftwareDefaults.Apply(world, new DesktopOptions());
-            if (qualityLevel >= 0)
+            void AtQuality()
             {
+                // Each frame: the quality tuner sets its own first level when the scene starts.
+                if (qualityLevel < 0 || QualityLevels.Of(world).Level == qualityLevel) return;
                 QualityLevels.Of(world).SetLevel(qualityLevel);
                 var scales = new Ravolo.GameOps.QualityManagerConfig().screenResolutionforQualitySetting;
                 GraphicsQuality.Of(world).ResolutionScale = qualityLevel < scales.Length ? scales[qualityLevel] : 1f;
@@ -113,6 +115,7 @@ public static class Program
             for (int frame = 0; frame < frames; frame++)
             {
                 if (frame > 0) runner.Step();
+                AtQuality();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 if (frame == frames - 1) saved = Screenshot.Save(path, world.Log);

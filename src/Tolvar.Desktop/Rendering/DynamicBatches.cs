@@ -35,7 +35,7 @@ public sealed class DynamicBatches : IDisposable
         var group = positionsOnly ? default : SurfaceGroup.Of(style, false);
         var batch = Find(group, shape);
         if (batch is null) return;
-        batch.Mesh.Append(shape, engineModel, objectScale, positionsOnly ? default : style.color.ToRaylib(style.opacity), centre, radius);
+        batch.Mesh.Append(shape, engineModel, objectScale, positionsOnly ? default : style.color.ToRaylib(style.opacity), centre, radius, group.Pattern != TextureKind.None);
     }
 
     Batch? Find(SurfaceGroup group, in Mesh shape)

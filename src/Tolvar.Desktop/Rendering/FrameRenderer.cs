@@ -14,6 +14,7 @@ public sealed class FrameRenderer : IDisposable
 {
     readonly CameraTracker cameras = new();
     readonly List<IOverlay> overlays = new();
+    readonly SceneFlush flush;
     RenderTexture2D sceneTarget;
 
     public TextRenderer Text { get; }
@@ -28,6 +29,7 @@ public sealed class FrameRenderer : IDisposable
         Text = text;
         Scene = new SceneRenderer(text, log);
         Labels = new LabelDrawer(text);
+        flush = new SceneFlush(log);
     }
 
     public void AddOverlay(IOverlay overlay) => overlays.Add(overlay);
@@ -68,6 +70,9 @@ public sealed class FrameRenderer : IDisposable
             SkyPainter.Paint(view);
             Scene.Draw(scene, view, quality);
         }
+        // The driver starts rasterising the 3D while the labels and the interface are built.
+        Rlgl.DrawRenderBatchActive();
+        flush.AfterScene(SceneFlush.Wanted(quality));
         Labels.Draw(world, scene, view);
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw(world, view);
     }

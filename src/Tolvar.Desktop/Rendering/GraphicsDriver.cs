@@ -14,15 +14,23 @@ public static unsafe class GraphicsDriver
     /// The renderer string ("llvmpipe (LLVM 15.0.7, 256 bits)"), or "" when it cannot be read.
     public static string RendererName()
     {
-        foreach (var name in LibraryNames())
+        var export = Export(LibraryNames(), "glGetString");
+        if (export != 0)
         {
-            if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            if (!NativeLibrary.TryGetExport(library, "glGetString", out var export)) continue;
             var glGetString = (delegate* unmanaged<uint, byte*>)export;
             var text = glGetString(GlRenderer);
             return text is null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
         }
         return "";
+    }
+
+    /// The address of an OpenGL entry point from the first of <paramref name="libraries"/> that
+    /// loads and exports it, or 0 when none does.
+    internal static nint Export(IEnumerable<string> libraries, string name)
+    {
+        foreach (var library in libraries)
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export)) return export;
+        return 0;
     }
 
     /// Whether a renderer string names a software rasteriser.
@@ -35,7 +43,8 @@ public static unsafe class GraphicsDriver
 
     static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "swiftshader", "GDI Generic", "Software Rasterizer" };
 
-    static string[] LibraryNames() =>
+    /// Where the OpenGL entry points live on this system, in the order they are tried.
+    internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
         : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
         : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };

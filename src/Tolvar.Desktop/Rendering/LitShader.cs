@@ -31,9 +31,15 @@ public sealed class LitShader : IDisposable
     /// <param name="vertexSource">The vertex stage: one shape drawn by its matrix, or a merged mesh.</param>
     /// <param name="softShadows">Nine taps of the shadow map per pixel rather than four.</param>
     public LitShader(string vertexSource, bool softShadows = true)
+        : this(vertexSource, ShaderSources.LitFragmentFor(softShadows), softShadows)
+    {
+    }
+
+    /// A lighting program of other stages that take the same uniforms (those it lacks are not set).
+    public LitShader(string vertexSource, string fragmentSource, bool softShadows)
     {
         SoftShadows = softShadows;
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.LitFragmentFor(softShadows));
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         int L(string name) => Raylib.GetShaderLocation(Shader, name);
         sun = L("sunDirection"); sunColor = L("sunColor"); sky = L("skyColor"); ground = L("groundColor");
         view = L("viewPosition"); fog = L("fogColor"); fogRange = L("fogRange");

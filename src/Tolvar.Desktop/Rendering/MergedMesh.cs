@@ -6,7 +6,8 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// Many shapes in one uploaded mesh, drawn with one call: positions and normals already in the
 /// renderer's space, the surface colour in the vertex colours, and for patterns the position and
-/// normal in the shape's own units (tangent xyz and w, texture coordinates). Shapes are appended
+/// normal in the shape's own units (tangent xyz and w, texture coordinates; filled and sent only
+/// for shapes of a patterned surface, as no lighting reads them otherwise). Shapes are appended
 /// and can be erased one by one: an erased shape's triangles collapse to a point, so a change
 /// uploads only the part that changed. The buffers have a fixed capacity, allocated once.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed unsafe class MergedMesh : IDisposable
     Mesh mesh;
     int vertexCount, indexCount, garbage;
     int dirtyVertexFrom = int.MaxValue, dirtyVertexTo, dirtyIndexFrom = int.MaxValue, dirtyIndexTo;
+    int dirtyPatternFrom = int.MaxValue, dirtyPatternTo;
     Vector3 min = new(float.MaxValue), max = new(float.MinValue);
 
     readonly bool positionsOnly;
@@ -54,7 +56,10 @@ public sealed unsafe class MergedMesh : IDisposable
 
     /// Appends a shape; <paramref name="engineModel"/> places it in engine coordinates. Returns
     /// the first index of its triangles (for <see cref="Erase"/>), or -1 when there is no room.
-    public int Append(in Mesh shape, in Matrix4x4 engineModel, Vector3 objectScale, RColor color, Vector3 boundsCentre, float boundsRadius)
+    /// Without <paramref name="patternCoordinates"/> (a surface without a pattern) the shape's own
+    /// position and normal are neither filled nor sent.
+    public int Append(in Mesh shape, in Matrix4x4 engineModel, Vector3 objectScale, RColor color, Vector3 boundsCentre, float boundsRadius,
+        bool patternCoordinates = true)
     {
         if (!HasRoom(shape)) return -1;
         var render = engineModel * Mirror;
@@ -71,16 +76,24 @@ public sealed unsafe class MergedMesh : IDisposable
         if (positionsOnly)
             for (int i = 0; i < n; i++) dstV[i] = Vector3.Transform(srcV[i], render);
         else
-        for (int i = 0; i < n; i++)
         {
-            var p = srcV[i];
-            var normal = srcN[i];
-            dstV[i] = Vector3.Transform(p, render);
-            dstN[i] = Vector3.TransformNormal(normal, normalMatrix);
-            var local = p * objectScale;
-            dstT[i] = new Vector4(local, normal.X);
-            dstUv[i] = new Vector2(normal.Y, normal.Z);
-            dstC[i] = color;
+            for (int i = 0; i < n; i++)
+            {
+                dstV[i] = Vector3.Transform(srcV[i], render);
+                dstN[i] = Vector3.TransformNormal(srcN[i], normalMatrix);
+                dstC[i] = color;
+            }
+            if (patternCoordinates)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    var normal = srcN[i];
+                    dstT[i] = new Vector4(srcV[i] * objectScale, normal.X);
+                    dstUv[i] = new Vector2(normal.Y, normal.Z);
+                }
+                dirtyPatternFrom = Math.Min(dirtyPatternFrom, vertexCount);
+                dirtyPatternTo = Math.Max(dirtyPatternTo, vertexCount + n);
+            }
         }
         int first = indexCount;
         var srcI = (ushort*)shape.Indices;
@@ -112,8 +125,8 @@ public sealed unsafe class MergedMesh : IDisposable
         vertexCount = indexCount = garbage = 0;
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
-        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = dirtyPatternFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = dirtyPatternTo = 0;
     }
 
     void MarkVertices(int from, int to)
@@ -138,18 +151,25 @@ public sealed unsafe class MergedMesh : IDisposable
             if (!positionsOnly)
             {
                 Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, (Vector3*)mesh.Normals + from, n * sizeof(Vector3), from * sizeof(Vector3));
-                Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, (Vector4*)mesh.Tangents + from, n * sizeof(Vector4), from * sizeof(Vector4));
-                Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, (Vector2*)mesh.TexCoords + from, n * sizeof(Vector2), from * sizeof(Vector2));
                 Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, (RColor*)mesh.Colors + from, n * 4, from * 4);
             }
         }
+        if (!positionsOnly && dirtyPatternTo > dirtyPatternFrom)
+        {
+            int from = dirtyPatternFrom, n = dirtyPatternTo - dirtyPatternFrom;
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTangents, (Vector4*)mesh.Tangents + from, n * sizeof(Vector4), from * sizeof(Vector4));
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, (Vector2*)mesh.TexCoords + from, n * sizeof(Vector2), from * sizeof(Vector2));
+        }
+        // For the slow-frame report: one upload per changed mesh, counted by its positions and indices.
+        if (dirtyVertexTo > dirtyVertexFrom || dirtyIndexTo > dirtyIndexFrom)
+            FrameCounters.Upload(Math.Max(dirtyVertexTo - dirtyVertexFrom, 0) * sizeof(Vector3) + Math.Max(dirtyIndexTo - dirtyIndexFrom, 0) * sizeof(ushort));
         if (dirtyIndexTo > dirtyIndexFrom)
         {
             int from = dirtyIndexFrom, n = dirtyIndexTo - dirtyIndexFrom;
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, (ushort*)mesh.Indices + from, n * sizeof(ushort), from * sizeof(ushort));
         }
-        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = dirtyPatternFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = dirtyPatternTo = 0;
         mesh.TriangleCount = indexCount / 3;
     }
 

@@ -105,6 +105,7 @@ public sealed unsafe class MeshBuilder
         }
         for (int i = 0; i < indices.Count; i++) idx[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        FrameCounters.MeshBuilt();
         return mesh;
     }
 }

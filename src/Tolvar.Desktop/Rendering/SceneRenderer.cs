@@ -22,7 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly MeshLibrary meshes = new();
     readonly FigureDrawer figures;
     readonly TextRenderer text;
-    LitShader shader, mergedShader;
+    LightingShaders shaders;
     readonly BlobShadows blobs = new();
     readonly StaticBatches statics;
     readonly DynamicBatches moving = new(false), movingDepth = new(true);
@@ -65,12 +65,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.text = text;
         figures = new FigureDrawer(this);
         statics = new StaticBatches(meshes);
-        shader = new LitShader(ShaderSources.LitVertex);
-        mergedShader = new LitShader(ShaderSources.MergedVertex);
+        shaders = new LightingShaders(new LightingChoice(false, true));
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = shader.Shader;
         mergedMaterial = Raylib.LoadMaterialDefault();
-        mergedMaterial.Shader = mergedShader.Shader;
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
@@ -79,24 +76,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetShadowTexel();
     }
 
-    void SetShadowTexel()
-    {
-        shader.SetShadowTexel(1f / shadowMap.Size);
-        mergedShader.SetShadowTexel(1f / shadowMap.Size);
-    }
+    void SetShadowTexel() => shaders.SetShadowTexel(1f / shadowMap.Size);
 
-    /// Swaps in the lighting shaders of the shadow filter asked for (made again only on a change).
-    void UseShaders(bool softShadows)
+    /// Swaps in the lighting programs asked for (made again only on a change).
+    void UseShaders(LightingChoice choice)
     {
-        if (shader.SoftShadows == softShadows) return;
-        shader.Dispose();
-        mergedShader.Dispose();
-        shader = new LitShader(ShaderSources.LitVertex, softShadows);
-        mergedShader = new LitShader(ShaderSources.MergedVertex, softShadows);
-        litMaterial.Shader = shader.Shader;
-        mergedMaterial.Shader = mergedShader.Shader;
+        if (shaders.Choice == choice) return;
+        shaders.Dispose();
+        shaders = new LightingShaders(choice);
         SetShadowTexel();
     }
+
+    /// The lighting the last frame was drawn with.
+    public LightingChoice Lighting => shaders.Choice;
 
     internal static bool CreateShadowMap(out RenderTexture2D target) => ShadowMap.Create(ShadowMapSize, out target);
 
@@ -118,7 +110,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             shadowMap.Resize(quality.ShadowMapSize);
             SetShadowTexel();
         }
-        UseShaders(quality?.SoftShadows ?? true);
         bool simplified = quality?.SimplifiedMeshes ?? false;
         if (simplified != meshes.Simplified)
         {
@@ -130,6 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else statics.Reset();
         if (statics.Changed || !Merging) shadowMap.CacheValid = false;
         bool mapShadows = shadowMap.Available && shadows == ShadowQuality.Map;
+        UseShaders(LightingChoice.For(quality, mapShadows));
         viewVolume = ViewVolume.Perspective(view);
         // Where the processor draws, copying the whole cached map each frame costs more than
         // drawing the few merged still casters again (measured with llvmpipe), so it is not kept.
@@ -142,23 +134,27 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.SetCullFace(0);
-        shader.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
-        mergedShader.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
+        shaders.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
         if (mapShadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(shadowMap.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
-            shader.SetShadowSlot(ShadowSlot);
-            mergedShader.SetShadowSlot(ShadowSlot);
+            shaders.SetShadowSlot(ShadowSlot);
         }
 
         // Near things before what lies under them: what moves, then the still casters, then the
         // floors and flat things, so the depth test drops the covered floor before it is shaded.
         CollectMoving(scene, view);
+        // Solid surfaces replace what lies behind them: without blending, a software rasteriser
+        // writes their pixels without reading the frame back first. (The shading writes no depth
+        // and discards nothing, so the depth test runs before it and skips covered pixels.)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < moving.Count; i++) DrawMerged(moving.MeshAt(i), moving.GroupAt(i), false);
         DrawStill(true);
         DrawStill(false);
+        Rlgl.EnableColorBlend();
         // Soft round shadows when asked for, and in place of a shadow map the driver cannot make.
         if (shadows == ShadowQuality.Blob || (shadows == ShadowQuality.Map && !shadowMap.Available)) blobs.Draw(scene, statics);
         SortTransparent();
@@ -299,7 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (text.Recording is { } recording)
         {
             recording.LightCamera = camera;
-            recording.SoftShadows = shader.SoftShadows;
+            recording.SoftShadows = shaders.Choice.SoftShadows;
             recording.LightViewProjection = lightViewProjection;
         }
     }
@@ -402,7 +398,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawMerged(MergedMesh m, in SurfaceGroup group, bool depth)
     {
         text.Recording?.Add(new DrawRecording.Call { kind = depth ? DrawRecording.Kind.Depth : DrawRecording.Kind.Lit, merged = true, mesh = m.Mesh, transform = Matrix4x4.Identity, style = group.Style, objectScale = Vector3.One, color = Raylib_cs.Color.White });
-        if (!depth) mergedShader.SetSurface(group.Style, Vector3.One);
+        if (!depth)
+        {
+            var style = group.Style;
+            var lit = shaders.Merged(style);
+            lit.SetSurface(style, Vector3.One);
+            mergedMaterial.Shader = lit.Shader;
+        }
         Raylib.DrawMesh(m.Mesh, depth ? depthMaterial : mergedMaterial, Matrix4x4.Identity);
         drawCalls++;
         triangles += m.Mesh.TriangleCount;
@@ -450,7 +452,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var transform = Matrix4x4.Transpose(model * Mirror);
         text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Lit, mesh = mesh, transform = transform, style = style, objectScale = objectScale, color = color });
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        shader.SetSurface(style, objectScale);
+        var lit = shaders.Shape(style);
+        lit.SetSurface(style, objectScale);
+        litMaterial.Shader = lit.Shader;
         Raylib.DrawMesh(mesh, litMaterial, transform);
         drawCalls++;
         triangles += mesh.TriangleCount;
@@ -503,8 +507,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         moving.Dispose();
         movingDepth.Dispose();
-        shader.Dispose();
-        mergedShader.Dispose();
+        shaders.Dispose();
         blobs.Dispose();
         Raylib.UnloadShader(depthShader);
         shadowMap.Dispose();

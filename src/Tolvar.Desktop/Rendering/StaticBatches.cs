@@ -180,7 +180,7 @@ public sealed class StaticBatches : IDisposable
         if (c < 0) return;
         var objectScale = scale * r.transform.lossyScale;
         var color = style.color.ToRaylib(style.opacity);
-        int first = chunks[c].Mesh.Append(shape, model, objectScale, color, centre, radius);
+        int first = chunks[c].Mesh.Append(shape, model, objectScale, color, centre, radius, group.Pattern != TextureKind.None);
         if (first < 0) return;
         t.chunk = c;
         t.firstIndex = first;

@@ -93,6 +93,8 @@ public sealed partial class World : IDisposable
         using (Enter())
         {
             Preferences.Flush();
+            if (Data.FinishWrites() is { } problem) Log.Error(problem);
+            Data.WriteBehind = false;
             Log.Dispose();
         }
     }

@@ -44,6 +44,10 @@ public sealed class GraphicsQuality : IWorldSystem
     /// four, which costs a software rasteriser less than half as much at a slightly coarser edge.
     public bool SoftShadows { get; set; } = true;
 
+    /// Whether the 3D scene is lit by the simple lighting (worked out per vertex, no shadow map
+    /// read) rather than per pixel: for slow graphics, where every pixel's shading costs.
+    public bool SimpleLighting { get; set; }
+
     /// Multisampling asked for. A window takes it only when it is created, so a change applies at the next start.
     public bool Msaa { get; set; }
 

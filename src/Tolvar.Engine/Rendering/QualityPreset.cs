@@ -5,7 +5,7 @@ namespace Tolvar.Engine;
 /// in force (<see cref="GraphicsQuality"/>). The render resolution and the frame rate are left
 /// to whoever picks the level.
 /// </summary>
-public sealed record QualityPreset(string Name, ShadowQuality Shadows, int ShadowMapSize, bool Msaa, bool SimplifiedMeshes, bool SoftShadows = true)
+public sealed record QualityPreset(string Name, ShadowQuality Shadows, int ShadowMapSize, bool Msaa, bool SimplifiedMeshes, bool SoftShadows = true, bool SimpleLighting = false)
 {
     /// Puts the preset's switches into <paramref name="quality"/>.
     public void ApplyTo(GraphicsQuality quality)
@@ -15,5 +15,6 @@ public sealed record QualityPreset(string Name, ShadowQuality Shadows, int Shado
         quality.Msaa = Msaa;
         quality.SimplifiedMeshes = SimplifiedMeshes;
         quality.SoftShadows = SoftShadows;
+        quality.SimpleLighting = SimpleLighting;
     }
 }

@@ -24,6 +24,9 @@ public sealed class DataFolder
 
     public string Root { get; }
 
+    /// Files written so far (each whole-file write counts once, whether it succeeded or not).
+    public int Writes { get; private set; }
+
     /// The platform's usual place for a program's data: $XDG_DATA_HOME/Tolvar or ~/.local/share/Tolvar,
     /// %APPDATA%\Tolvar, ~/Library/Application Support/Tolvar.
     public static string DefaultRoot()
@@ -49,12 +52,17 @@ public sealed class DataFolder
         return full;
     }
 
-    public bool Exists(string name) => File.Exists(PathOf(name));
+    public bool Exists(string name)
+    {
+        Settle();
+        return File.Exists(PathOf(name));
+    }
 
     /// Whether anything at all stands under the name: a file, a folder, a pipe, a device or a
     /// link (even one that leads nowhere).
     public bool EntryExists(string name)
     {
+        Settle();
         var path = PathOf(name);
         return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
     }
@@ -74,6 +82,7 @@ public sealed class DataFolder
     /// </summary>
     public bool TryReadAllText(string name, out string text, out string problem)
     {
+        Settle();
         text = "";
         var path = PathOf(name);
         if (!IsPlainFile(path, out long length, out problem)) return false;
@@ -181,6 +190,7 @@ public sealed class DataFolder
     /// file. After the first write of a name, a write allocates only the operating system's file handle.
     public void WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
     {
+        Writes++;
         if (!written.TryGetValue(name, out var target))
         {
             var path = PathOf(name);
@@ -192,27 +202,75 @@ public sealed class DataFolder
             if (temp.LinkTarget is not null || (temp.Exists && temp.Length == 0)) File.Delete(target.temp);
             written.Add(name, target);
         }
+        if (behind is not null) behind.Write(target.path, target.temp, bytes);
+        else WriteNow(target.path, target.temp, bytes);
+    }
+
+    /// Writes and replaces the file on the calling thread; what failed is thrown, the old file untouched.
+    internal static void WriteNow(string path, string temp, ReadOnlySpan<byte> bytes)
+    {
         try
         {
             try
             {
-                WriteAndReplace(target.path, target.temp, bytes);
+                WriteAndReplace(path, temp, bytes);
             }
             catch (DirectoryNotFoundException)
             {
                 // The folder was removed while the program ran: make it again.
-                Directory.CreateDirectory(Path.GetDirectoryName(target.path)!);
-                WriteAndReplace(target.path, target.temp, bytes);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                WriteAndReplace(path, temp, bytes);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk leaves a partly written temporary file; the old file is untouched.
-            try { if (File.Exists(target.temp)) File.Delete(target.temp); }
+            try { if (File.Exists(temp)) File.Delete(temp); }
             catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
             throw;
         }
     }
+
+    BackgroundWriter? behind;
+
+    /// <summary>
+    /// Whether whole-file writes are handed to a writing thread, so that the caller does not wait
+    /// for the disk (flushing a file to disk takes milliseconds, more while other programs write):
+    /// the window turns it on, tests and headless runs keep writing at once. A write behind copies
+    /// the bytes and returns; a newer write of the same file before the older one started replaces
+    /// it. When a write behind fails, the next write of that file is done at once on the caller's
+    /// thread (so its failure is thrown to it) until one succeeds. Reading, keeping aside or
+    /// removing a file first waits for the writes under way.
+    /// </summary>
+    public bool WriteBehind
+    {
+        get => behind is not null;
+        set
+        {
+            if (value == (behind is not null)) return;
+            if (value) behind = new BackgroundWriter();
+            else
+            {
+                behind!.Finish(out _);
+                behind.Dispose();
+                behind = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits until every write behind is on disk (at quit). Returns, for the log, what failed in a
+    /// file's last write behind that no later write mended (its old file is untouched), or null.
+    /// </summary>
+    public string? FinishWrites()
+    {
+        if (behind is null) return null;
+        behind.Finish(out var problem);
+        return problem;
+    }
+
+    // Reads and removals see the files as the writes under way leave them.
+    void Settle() => behind?.Finish(out _);
 
     // A handle and positioned writes instead of a stream: no stream object and no stream buffer.
     static void WriteAndReplace(string path, string temp, ReadOnlySpan<byte> bytes)
@@ -227,6 +285,7 @@ public sealed class DataFolder
 
     public void Delete(string name)
     {
+        Settle();
         var path = PathOf(name);
         if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
     }
@@ -240,6 +299,7 @@ public sealed class DataFolder
     /// </summary>
     public bool RemoveEntry(string name, out string? keptAs)
     {
+        Settle();
         keptAs = null;
         var path = PathOf(name);
         var info = new FileInfo(path);
@@ -269,6 +329,7 @@ public sealed class DataFolder
     /// </summary>
     public string? KeepAside(string name, out string problem)
     {
+        Settle();
         problem = "";
         var from = PathOf(name);
         try
