@@ -95,7 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws the 3D part of a frame; the caller has begun drawing and cleared the screen.
     /// With <paramref name="target"/>, the view is drawn into that texture (cleared to the sky)
     /// instead of the screen, for drawing the world at a lower resolution than the interface.
-    public void Draw(RenderScene? scene, in ViewInfo view, GraphicsQuality? quality = null, RenderTexture2D? target = null)
+    public void Draw(RenderScene? scene, in ViewInfo view, GraphicsQuality? quality = null, RenderTexture2D? target = null, int coveredBottom = 0)
     {
         drawCalls = 0;
         DrawCalls = 0;
@@ -132,6 +132,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             SkyPainter.Paint(view);
         }
 
+        // Rows at the bottom that an opaque strip covers later (the advert banner) are not shaded.
+        bool clipped = target is null && coveredBottom > 0 && coveredBottom < view.height;
+        if (clipped) Raylib.BeginScissorMode(0, 0, view.width, view.height - coveredBottom);
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.SetCullFace(0);
         shaders.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
@@ -170,6 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (clipped) Raylib.EndScissorMode();
         if (target is not null) Raylib.EndTextureMode();
         Array.Clear(transparent, 0, transparentCount);
         DrawCalls = drawCalls;
