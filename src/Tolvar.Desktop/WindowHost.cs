@@ -149,6 +149,7 @@ public static class WindowHost
             }
             Raylib.EndDrawing();
             double end = Raylib.GetTime();
+            world.Time.lastFrameWork = (float)(end - start);
             stats?.Add((end - start) * 1000.0, (updated - start) * 1000.0, renderer.Scene.DrawCalls, cap > 0 ? cap : 60);
             if (slow is not null)
             {

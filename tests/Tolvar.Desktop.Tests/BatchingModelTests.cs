@@ -29,6 +29,7 @@ public class BatchingModelTests
         var r = MeshRenderer.Add(item, MeshKind.RoundedBox, new Vector3(0.3f, 0.2f, 0.2f), Color.red);
         var first = RendererSnapshot.Of(r);
         Assert.True(first.Same(RendererSnapshot.Of(r)));
+        Assert.True(first.Matches(r));
 
         var changes = new (string What, Action Change, Action Undo)[]
         {
@@ -44,6 +45,7 @@ public class BatchingModelTests
             var before = RendererSnapshot.Of(r);
             change();
             Assert.False(before.Same(RendererSnapshot.Of(r)), $"not seen as changed when {what}");
+            Assert.False(before.Matches(r), $"not seen as changed, read in place, when {what}");
             undo();
         }
     }

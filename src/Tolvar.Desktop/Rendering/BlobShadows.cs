@@ -38,14 +38,17 @@ public sealed class BlobShadows : IDisposable
             var p = f.transform.position;
             Quad(p, 0.42f * f.height / 1.6f * f.transform.lossyScale.X, 0.45f);
         }
-        foreach (var r in scene.Meshes)
+        var renderers = scene.Meshes;
+        for (int i = 0; i < renderers.Length; i++)
         {
-            if (!r.castShadows || r.material.isTransparent || r.material.emissive || r.mesh is MeshKind.Plane or MeshKind.Ring) continue;
+            var r = renderers[i];
+            // Most renderers are merged: that is known by position, before anything is computed.
+            if (statics.IsMergedAt(i) || !r.castShadows || r.material.isTransparent || r.material.emissive || r.mesh is MeshKind.Plane or MeshKind.Ring) continue;
             var t = r.transform;
             var scale = t.lossyScale;
             var p = t.position;
             float height = p.Y + r.center.Y * scale.Y - r.size.Y * scale.Y / 2f;
-            if (height > FadeHeight || height < -0.5f || statics.IsMerged(r)) continue;
+            if (height > FadeHeight || height < -0.5f) continue;
             float radius = 0.62f * MathF.Max(r.size.X * scale.X, r.size.Z * scale.Z);
             Quad(p + Vector3.Transform(r.center * scale, t.rotation) with { Y = 0 }, radius, 0.32f * (1f - Math.Max(0f, height) / FadeHeight));
         }

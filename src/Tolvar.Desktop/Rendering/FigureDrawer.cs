@@ -90,8 +90,9 @@ public sealed class FigureDrawer
     void Leg(in Matrix4x4 root, float x, float pitch, in SurfaceStyle pants, in SurfaceStyle shoes)
     {
         var hip = Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(x, 0.74f, 0) * root;
-        renderer.DrawShape(MeshKind.RoundedBox, new Vector3(0.17f, 0.64f, 0.19f), Matrix4x4.CreateTranslation(0, -0.32f, 0) * hip, pants, 0.06f);
-        renderer.DrawShape(MeshKind.RoundedBox, new Vector3(0.19f, 0.1f, 0.3f), Matrix4x4.CreateTranslation(0, -0.69f, 0.05f) * hip, shoes, 0.04f);
+        // Legs and shoes are small and mostly seen from above: one flat bevel per edge looks as the round does.
+        renderer.DrawShape(MeshKind.RoundedBox, new Vector3(0.17f, 0.64f, 0.19f), Matrix4x4.CreateTranslation(0, -0.32f, 0) * hip, pants, 0.06f, bevel: true);
+        renderer.DrawShape(MeshKind.RoundedBox, new Vector3(0.19f, 0.1f, 0.3f), Matrix4x4.CreateTranslation(0, -0.69f, 0.05f) * hip, shoes, 0.04f, bevel: true);
     }
 
     void Arm(in Matrix4x4 body, float x, float pitch, float roll, in SurfaceStyle sleeve, in SurfaceStyle skin)

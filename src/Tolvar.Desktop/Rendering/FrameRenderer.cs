@@ -68,7 +68,9 @@ public sealed class FrameRenderer : IDisposable
         else
         {
             SkyPainter.Paint(view);
-            Scene.Draw(scene, view, quality);
+            // The banner is opaque below its top edge, whose thin soft line lets the view through.
+            int banner = AdvertOverlay.BannerHeight(world, h);
+            Scene.Draw(scene, view, quality, coveredBottom: banner > 2 ? banner - 2 : 0);
         }
         // The driver starts rasterising the 3D while the labels and the interface are built.
         Rlgl.DrawRenderBatchActive();

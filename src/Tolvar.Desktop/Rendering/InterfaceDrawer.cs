@@ -19,8 +19,10 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
     readonly TextRenderer text;
     readonly int[] lineStart = new int[MaxLines], lineEnd = new int[MaxLines];
     readonly float[] lineWidth = new float[MaxLines];
+    readonly OpaqueCover cover = new();
     Rect screen;
-    bool scissor;
+    bool scissor, collecting;
+    int visited;
 
     public InterfaceDrawer(TextRenderer text) => this.text = text;
 
@@ -28,6 +30,13 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
     {
         if (world.GetSystem<EventSystem>() is null) return;
         screen = new Rect(0, 0, view.width, view.height);
+        // First the opaque rectangles, so that what they hide is not drawn under them.
+        cover.Clear();
+        collecting = true;
+        visited = 0;
+        InterfaceTree.Walk(world, this);
+        collecting = false;
+        visited = 0;
         InterfaceTree.Walk(world, this);
         EndClip();
     }
@@ -35,16 +44,52 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
     public void VisitElement(in InterfaceElement e)
     {
         if (!e.isDrawn) return;
-        Clip(e.clipRect);
-        var color = e.drawColor;
-        if (e.graphic is Image image) DrawImage(image, e.screenRect, e.scale, color);
-        else if (e.graphic is Text t) DrawText(t, e.screenRect, e.scale, e.alpha);
+        int order = visited++;
+        if (collecting)
+        {
+            if (IsCover(e)) AddCover(e, order);
+            return;
+        }
+        if (e.graphic is Image image)
+        {
+            // An image stays inside its rectangle (a text may run out of its own).
+            if (cover.Count > 0 && cover.Hidden(order, e.screenRect.Intersect(screen))) return;
+            Clip(e.clipRect);
+            DrawImage(image, e.screenRect, e.scale, e.drawColor, order);
+        }
+        else if (e.graphic is Text t)
+        {
+            Clip(e.clipRect);
+            DrawText(t, e.screenRect, e.scale, e.alpha);
+        }
     }
+
+    /// An opaque panel, unclipped: it hides what was drawn under it.
+    bool IsCover(in InterfaceElement e) =>
+        e.graphic is Image { type: ImageType.Simple } image && image.sprite != PointerArrowSprite && !IsRound(image.sprite)
+        && e.drawColor.ToRaylib().A == 255 && Covers(e.clipRect, screen);
+
+    /// A plain rectangle covers all of itself; a rounded one the cross between its corners (a
+    /// pixel less on each side, so that no edge pixel is counted that the corners leave open).
+    void AddCover(in InterfaceElement e, int order)
+    {
+        var r = e.screenRect;
+        float radius = ((Image)e.graphic!).cornerRadius * e.scale.X, shortest = Math.Min(r.width, r.height);
+        if (radius <= 0.5f || shortest <= 1f)
+        {
+            cover.Add(order, r.Intersect(screen));
+            return;
+        }
+        float inset = Math.Min(radius, shortest / 2f) + 1f;
+        cover.Add(order, new Rect(r.x + inset, r.y + 1f, r.width - 2f * inset, r.height - 2f).Intersect(screen));
+        cover.Add(order, new Rect(r.x + 1f, r.y + inset, r.width - 2f, r.height - 2f * inset).Intersect(screen));
+    }
+
+    static bool Covers(Rect clip, Rect screen) => clip.x <= screen.x && clip.y <= screen.y && clip.xMax >= screen.xMax && clip.yMax >= screen.yMax;
 
     void Clip(Rect clip)
     {
-        bool full = clip.x <= screen.x && clip.y <= screen.y && clip.xMax >= screen.xMax && clip.yMax >= screen.yMax;
-        if (full)
+        if (Covers(clip, screen))
         {
             EndClip();
             return;
@@ -93,7 +138,7 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
 
     static bool IsRing(string? sprite) => sprite is not null && sprite.Contains("ring", StringComparison.OrdinalIgnoreCase);
 
-    void DrawImage(Image image, Rect r, Vector2 scale, Color color)
+    void DrawImage(Image image, Rect r, Vector2 scale, Color color, int order)
     {
         var c = color.ToRaylib();
         if (image.sprite == PointerArrowSprite)
@@ -157,9 +202,33 @@ public sealed class InterfaceDrawer : IOverlay, IInterfaceVisitor
         }
         else
         {
+            if (cover.Count > 0)
+            {
+                // Only the part no later opaque rectangle hides.
+                r = cover.Trim(order, r.Intersect(screen));
+                if (r.width <= 0f || r.height <= 0f) return;
+                // A panel lying inside it (a menu over a shade): drawn around the panel only.
+                if (cover.Inside(order, r, out var hole))
+                {
+                    PlainRect(Rect.MinMaxRect(r.x, r.y, r.xMax, hole.y), c);
+                    PlainRect(Rect.MinMaxRect(r.x, hole.yMax, r.xMax, r.yMax), c);
+                    PlainRect(Rect.MinMaxRect(r.x, hole.y, hole.x, hole.yMax), c);
+                    PlainRect(Rect.MinMaxRect(hole.xMax, hole.y, r.xMax, hole.yMax), c);
+                    return;
+                }
+                rect = new Rectangle(r.x, r.y, r.width, r.height);
+            }
             text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Rect, target = rect, color = c });
             Raylib.DrawRectangleRec(rect, c);
         }
+    }
+
+    void PlainRect(Rect r, RColor c)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        var rect = new Rectangle(r.x, r.y, r.width, r.height);
+        text.Recording?.Add(new DrawRecording.Call { kind = DrawRecording.Kind.Rect, target = rect, color = c });
+        Raylib.DrawRectangleRec(rect, c);
     }
 
     void DrawText(Text t, Rect r, Vector2 scale, float alpha)

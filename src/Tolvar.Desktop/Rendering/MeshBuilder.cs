@@ -16,6 +16,15 @@ public sealed unsafe class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    public int TriangleCount => indices.Count / 3;
+
+    public Vector3 PositionAt(int vertex) => positions[vertex];
+
+    public Vector3 NormalAt(int vertex) => normals[vertex];
+
+    /// The <paramref name="corner"/>-th vertex (0-2) of a triangle.
+    public int CornerOf(int triangle, int corner) => indices[triangle * 3 + corner];
+
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
     {
         positions.Add(p);
@@ -39,6 +48,41 @@ public sealed unsafe class MeshBuilder
     {
         Triangle(a, b, c, outward);
         Triangle(a, c, d, outward);
+    }
+
+    /// Removes the faces of the underside: triangles turned straight down at the lowest height,
+    /// and the vertices only they used.
+    public void DropUnderside()
+    {
+        if (positions.Count == 0) return;
+        float bottom = float.MaxValue;
+        foreach (var p in positions) bottom = Math.Min(bottom, p.Y);
+        bool Under(int v) => positions[v].Y <= bottom + 1e-5f && normals[v].Y < -0.99f * normals[v].Length();
+        var kept = new List<ushort>(indices.Count);
+        for (int i = 0; i < indices.Count; i += 3)
+            if (!(Under(indices[i]) && Under(indices[i + 1]) && Under(indices[i + 2])))
+                kept.AddRange(indices.GetRange(i, 3));
+        var remap = new int[positions.Count];
+        Array.Fill(remap, -1);
+        var p2 = new List<Vector3>();
+        var n2 = new List<Vector3>();
+        var uv2 = new List<Vector2>();
+        for (int i = 0; i < kept.Count; i++)
+        {
+            int v = kept[i];
+            if (remap[v] < 0)
+            {
+                remap[v] = p2.Count;
+                p2.Add(positions[v]);
+                n2.Add(normals[v]);
+                uv2.Add(uvs[v]);
+            }
+            kept[i] = (ushort)remap[v];
+        }
+        positions.Clear(); positions.AddRange(p2);
+        normals.Clear(); normals.AddRange(n2);
+        uvs.Clear(); uvs.AddRange(uv2);
+        indices.Clear(); indices.AddRange(kept);
     }
 
     public Mesh Build()

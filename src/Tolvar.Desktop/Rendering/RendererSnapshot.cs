@@ -31,6 +31,18 @@ public struct RendererSnapshot
         };
     }
 
+    /// Whether a renderer still looks as this snapshot says, read straight from it (no copy is made).
+    public readonly bool Matches(MeshRenderer r)
+    {
+        var m = r.material;
+        return ReferenceEquals(material, m) && mesh == r.mesh && size == r.size && center == r.center
+            && cornerRadius == r.cornerRadius && innerRatio == r.innerRatio
+            && color == m.color && patternColor == m.patternColor && patternOffset == m.patternOffset && opacity == m.opacity
+            && patternScale == m.patternScale && smoothness == m.smoothness && texture == m.texture
+            && emissive == m.emissive && castShadows == r.castShadows && receiveShadows == r.receiveShadows
+            && world == r.transform.localToWorldMatrix;
+    }
+
     public readonly bool Same(in RendererSnapshot o) =>
         world == o.world && size == o.size && center == o.center && cornerRadius == o.cornerRadius
         && innerRatio == o.innerRatio && mesh == o.mesh && ReferenceEquals(material, o.material)

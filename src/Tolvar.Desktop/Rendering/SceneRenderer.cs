@@ -95,12 +95,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws the 3D part of a frame; the caller has begun drawing and cleared the screen.
     /// With <paramref name="target"/>, the view is drawn into that texture (cleared to the sky)
     /// instead of the screen, for drawing the world at a lower resolution than the interface.
-    public void Draw(RenderScene? scene, in ViewInfo view, GraphicsQuality? quality = null, RenderTexture2D? target = null)
+    public void Draw(RenderScene? scene, in ViewInfo view, GraphicsQuality? quality = null, RenderTexture2D? target = null, int coveredBottom = 0)
     {
         drawCalls = 0;
         DrawCalls = 0;
         triangles = 0;
         Triangles = 0;
+        vertices = 0;
+        Vertices = 0;
         if (scene is null) return;
         var shadows = quality?.Shadows ?? ShadowQuality.Map;
         if (shadows == ShadowQuality.Map && quality is not null && quality.ShadowMapSize != shadowMap.Size)
@@ -130,6 +132,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             SkyPainter.Paint(view);
         }
 
+        // Rows at the bottom that an opaque strip covers later (the advert banner) are not shaded.
+        bool clipped = target is null && coveredBottom > 0 && coveredBottom < view.height;
+        if (clipped) Raylib.BeginScissorMode(0, 0, view.width, view.height - coveredBottom);
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.SetCullFace(0);
         shaders.SetFrame(view, SunDirection, lightViewProjection, mapShadows);
@@ -168,10 +173,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (clipped) Raylib.EndScissorMode();
         if (target is not null) Raylib.EndTextureMode();
         Array.Clear(transparent, 0, transparentCount);
         DrawCalls = drawCalls;
         Triangles = triangles;
+        Vertices = vertices;
     }
 
     /// Merges what moves and is in view into the frame's batches, and queues the blended surfaces.
@@ -180,14 +187,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         transparentCount = 0;
         moving.Begin();
         collecting = Merging;
-        foreach (var r in scene.Meshes)
+        var renderers = scene.Meshes;
+        for (int i = 0; i < renderers.Length; i++)
         {
+            var r = renderers[i];
+            if (statics.IsMergedAt(i)) continue;
             if (r.material.isTransparent)
             {
                 if (InView(r, viewVolume)) QueueTransparent(r, view);
                 continue;
             }
-            if (!statics.IsMerged(r) && InView(r, viewVolume)) DrawRenderer(r);
+            if (InView(r, viewVolume)) DrawRenderer(r);
         }
         foreach (var f in scene.Figures)
             if (InView(f, viewVolume)) figures.Draw(f);
@@ -317,9 +327,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     void CollectDepth(RenderScene scene)
     {
         collecting = Merging;
-        foreach (var r in scene.Meshes)
+        var renderers = scene.Meshes;
+        for (int i = 0; i < renderers.Length; i++)
         {
-            if (!r.castShadows || r.material.isTransparent || r.material.emissive || statics.IsMerged(r)) continue;
+            var r = renderers[i];
+            if (statics.IsMergedAt(i) || !r.castShadows || r.material.isTransparent || r.material.emissive) continue;
             Sphere(r, out var centre, out float radius);
             if (CastsIntoView(centre, radius)) DrawRenderer(r);
         }
@@ -400,13 +412,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(m.Mesh, depth ? depthMaterial : mergedMaterial, Matrix4x4.Identity);
         drawCalls++;
         triangles += m.Mesh.TriangleCount;
+        vertices += m.VertexCount;
     }
 
     /// Draws a shape of the given kind and size with a model matrix in engine coordinates.
-    public void DrawShape(MeshKind kind, Vector3 size, in Matrix4x4 engineModel, in SurfaceStyle style, float cornerRadius = 0.1f)
+    /// With <paramref name="bevel"/>, a rounded box with one bend has one flat bevel instead (see <see cref="MeshLibrary.Get"/>).
+    public void DrawShape(MeshKind kind, Vector3 size, in Matrix4x4 engineModel, in SurfaceStyle style, float cornerRadius = 0.1f, bool bevel = false)
     {
         // A figure's shadow keeps its outline only: its parts cast their coarse forms.
-        var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale, depthPass);
+        var mesh = meshes.Get(kind, size, cornerRadius, 0.6f, out var scale, depthPass, bevel);
         var model = Matrix4x4.CreateScale(scale) * engineModel;
         if (collecting) Collect(mesh, model, scale, size, style, scale);
         else if (depthPass) DrawDepth(mesh, model);
@@ -418,7 +432,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Meshes submitted in the last frame (depth and lit passes).
     public int DrawCalls { get; private set; }
 
-    int drawCalls, triangles;
+    int drawCalls, triangles, vertices;
+
+    /// Vertices of the meshes submitted in the last frame (depth and lit passes; those of collapsed shapes included).
+    public int Vertices { get; private set; }
 
     /// Triangles submitted in the last frame (depth and lit passes, collapsed ones included).
     public int Triangles { get; private set; }
@@ -430,6 +447,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, depthMaterial, transform);
         drawCalls++;
         triangles += mesh.TriangleCount;
+        vertices += mesh.VertexCount;
     }
 
     void DrawLit(Mesh mesh, in Matrix4x4 model, Vector3 objectScale, in SurfaceStyle style)
@@ -444,6 +462,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, litMaterial, transform);
         drawCalls++;
         triangles += mesh.TriangleCount;
+        vertices += mesh.VertexCount;
     }
 
     /// Draws a burst's solid particles (<paramref name="solid"/>, merged with what moves) or its fading ones.

@@ -60,6 +60,77 @@ public static class Shapes
         }
     }
 
+    /// <summary>
+    /// The cheap form of a rounded box for small edges: each face's flat part, one bevel across
+    /// every edge and one triangle at every corner (44 triangles on 24 vertices, against 108 on 96
+    /// for one bend). The bevel lies within 0.21 x <paramref name="radius"/> of the round, and its
+    /// normals, taken from the faces it joins, blend across it as the round's do.
+    /// </summary>
+    public static void ChamferedBox(MeshBuilder b, Vector3 size, float radius)
+    {
+        var h = size / 2f;
+        radius = Math.Min(radius, Math.Min(h.X, Math.Min(h.Y, h.Z)));
+        if (radius <= 1e-4f)
+        {
+            RoundedBox(b, size, 0f, 0);
+            return;
+        }
+        var inner = h - new Vector3(radius);
+        // The corner vertex of face (axis, sign) towards the signs of its two other axes.
+        Span<int> corner = stackalloc int[24];
+        for (int face = 0; face < 6; face++)
+        {
+            int axis = face / 2;
+            float sign = face % 2 == 0 ? 1f : -1f;
+            int ua = (axis + 1) % 3, va = (axis + 2) % 3;
+            var n = Vector3.Zero;
+            Set(ref n, axis, sign);
+            for (int k = 0; k < 4; k++)
+            {
+                float su = (k & 1) == 0 ? -1f : 1f, sv = (k & 2) == 0 ? -1f : 1f;
+                var p = Vector3.Zero;
+                Set(ref p, axis, sign * Get(h, axis));
+                Set(ref p, ua, su * Get(inner, ua));
+                Set(ref p, va, sv * Get(inner, va));
+                var uv = new Vector2((su * Get(inner, ua) / Get(h, ua) + 1f) / 2f, (sv * Get(inner, va) / Get(h, va) + 1f) / 2f);
+                corner[face * 4 + k] = b.Vertex(p, n, uv);
+            }
+            b.Quad(corner[face * 4], corner[face * 4 + 1], corner[face * 4 + 3], corner[face * 4 + 2], n);
+        }
+        // Bevels: for each edge (two faces of different axes), the quad between their facing sides.
+        for (int a = 0; a < 3; a++)
+            for (int c = a + 1; c < 3; c++)
+            {
+                int along = 3 - a - c;
+                for (int sa = -1; sa <= 1; sa += 2)
+                    for (int sc = -1; sc <= 1; sc += 2)
+                    {
+                        var outward = Vector3.Zero;
+                        Set(ref outward, a, sa);
+                        Set(ref outward, c, sc);
+                        int a0 = Corner(corner, a, sa, c, sc, along, -1), a1 = Corner(corner, a, sa, c, sc, along, 1);
+                        int c0 = Corner(corner, c, sc, a, sa, along, -1), c1 = Corner(corner, c, sc, a, sa, along, 1);
+                        b.Quad(a0, a1, c1, c0, outward);
+                    }
+            }
+        for (int k = 0; k < 8; k++)
+        {
+            int sx = (k & 1) == 0 ? -1 : 1, sy = (k & 2) == 0 ? -1 : 1, sz = (k & 4) == 0 ? -1 : 1;
+            int x = Corner(corner, 0, sx, 1, sy, 2, sz), y = Corner(corner, 1, sy, 0, sx, 2, sz), z = Corner(corner, 2, sz, 0, sx, 1, sy);
+            b.Triangle(x, y, z, new Vector3(sx, sy, sz));
+        }
+    }
+
+    /// The corner vertex of face (<paramref name="axis"/>, <paramref name="sign"/>) on the side
+    /// of signs <paramref name="s1"/> along <paramref name="axis1"/> and <paramref name="s2"/> along <paramref name="axis2"/>.
+    static int Corner(ReadOnlySpan<int> corner, int axis, int sign, int axis1, int s1, int axis2, int s2)
+    {
+        int ua = (axis + 1) % 3;
+        int su = ua == axis1 ? s1 : s2, sv = ua == axis1 ? s2 : s1;
+        int face = axis * 2 + (sign > 0 ? 0 : 1);
+        return corner[face * 4 + (su > 0 ? 1 : 0) + (sv > 0 ? 2 : 0)];
+    }
+
     /// Coordinates across a face: dense in the rounded bands, plain in between.
     static float[] Steps(float half, float radius, int bends)
     {
@@ -115,11 +186,14 @@ public static class Shapes
     /// A shape of revolution about Y from a profile of (radius, height) points, bottom to top.
     static void Lathe(MeshBuilder b, int slices, ReadOnlySpan<Vector2> profile, bool bottomCap, bool topCap)
     {
-        // Each band gets its own vertices so the faces stay flat-shaded and crisp.
+        // Each band gets its own vertices so the faces stay flat-shaded and crisp. A band that
+        // ends on the axis (a pole) is a fan of one triangle per slice on three vertices.
         for (int k = 0; k < profile.Length - 1; k++)
         {
             var p0 = profile[k];
             var p1 = profile[k + 1];
+            bool pole0 = p0.X <= 1e-5f, pole1 = p1.X <= 1e-5f;
+            if (pole0 && pole1) continue;
             var slope = p1 - p0;
             float t0 = (float)k / (profile.Length - 1), t1 = (float)(k + 1) / (profile.Length - 1);
             for (int s = 0; s < slices; s++)
@@ -128,30 +202,41 @@ public static class Shapes
                 // The profile's outward normal (dy, -dr) turned to the middle of the slice.
                 var n = Vector3.Normalize(new Vector3(MathF.Cos(am) * slope.Y, -slope.X, MathF.Sin(am) * slope.Y));
                 float u0 = (float)s / slices, u1 = (float)(s + 1) / slices;
+                if (pole0)
+                {
+                    int tip = b.Vertex(Ring(p0, a0), n, new Vector2(u0, t0));
+                    b.Triangle(tip, b.Vertex(Ring(p1, a1), n, new Vector2(u1, t1)), b.Vertex(Ring(p1, a0), n, new Vector2(u0, t1)), n);
+                    continue;
+                }
                 int i00 = b.Vertex(Ring(p0, a0), n, new Vector2(u0, t0));
                 int i01 = b.Vertex(Ring(p0, a1), n, new Vector2(u1, t0));
+                if (pole1)
+                {
+                    b.Triangle(i00, i01, b.Vertex(Ring(p1, a0), n, new Vector2(u0, t1)), n);
+                    continue;
+                }
                 int i10 = b.Vertex(Ring(p1, a0), n, new Vector2(u0, t1));
                 int i11 = b.Vertex(Ring(p1, a1), n, new Vector2(u1, t1));
-                if (p0.X > 1e-5f) b.Triangle(i00, i01, i11, n);
-                if (p1.X > 1e-5f) b.Triangle(i00, i11, i10, n);
-                else b.Triangle(i00, i01, i10, n);
+                b.Triangle(i00, i01, i11, n);
+                b.Triangle(i00, i11, i10, n);
             }
         }
         if (bottomCap) Cap(b, slices, profile[0], -1f);
         if (topCap) Cap(b, slices, profile[^1], 1f);
     }
 
+    /// A flat disc closing a lathe: one fan whose rim vertices are shared by neighbouring slices.
     static void Cap(MeshBuilder b, int slices, Vector2 edge, float facing)
     {
         var up = new Vector3(0, facing, 0);
         int center = b.Vertex(new Vector3(0, edge.Y, 0), up, new Vector2(0.5f, 0.5f));
+        int first = b.VertexCount;
         for (int s = 0; s < slices; s++)
         {
-            float a0 = MathF.Tau * s / slices, a1 = MathF.Tau * (s + 1) / slices;
-            int i0 = b.Vertex(Ring(edge, a0), up, new Vector2(0.5f + MathF.Cos(a0) / 2f, 0.5f + MathF.Sin(a0) / 2f));
-            int i1 = b.Vertex(Ring(edge, a1), up, new Vector2(0.5f + MathF.Cos(a1) / 2f, 0.5f + MathF.Sin(a1) / 2f));
-            b.Triangle(center, i0, i1, up);
+            float a = MathF.Tau * s / slices;
+            b.Vertex(Ring(edge, a), up, new Vector2(0.5f + MathF.Cos(a) / 2f, 0.5f + MathF.Sin(a) / 2f));
         }
+        for (int s = 0; s < slices; s++) b.Triangle(center, first + s, first + (s + 1) % slices, up);
     }
 
     static Vector3 Ring(Vector2 p, float angle) => new(p.X * MathF.Cos(angle), p.Y, p.X * MathF.Sin(angle));

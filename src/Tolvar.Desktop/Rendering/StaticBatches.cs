@@ -14,8 +14,19 @@ namespace Tolvar.Desktop;
 public sealed class StaticBatches : IDisposable
 {
     public const int StableFrames = 30;
-    /// Side of the floor cells the merged meshes are split by, so that culling can drop far parts.
+    /// Side of the floor cells the merged meshes are split by, so that culling can drop the parts
+    /// out of view: about half the floor the game's camera sees across, so a view of the shop
+    /// draws a few cells of each surface group and leaves the street, the houses and the shop's
+    /// far areas out.
     public const float CellSize = 32f;
+
+    /// A mesh is packed again once this share of its indices are gaps (and at least <see cref="PackAtLeast"/>):
+    /// collapsed triangles cost a software rasteriser as much to set up as drawn ones.
+    public const float PackShare = 0.25f;
+    public const int PackAtLeast = 768;
+
+    /// Whether a mesh with <paramref name="garbage"/> of its <paramref name="indices"/> collapsed should be packed.
+    public static bool ShouldPack(int garbage, int indices) => garbage >= PackAtLeast && garbage >= indices * PackShare;
 
     struct Tracked
     {
@@ -38,6 +49,14 @@ public sealed class StaticBatches : IDisposable
     readonly Stack<int> freeSlots = new();
     Tracked[] tracked = new Tracked[256];
     int slotCount, frame;
+    // Per position in the scene's list, as of the last update: the renderer seen there, its slot
+    // and whether it is merged. The list keeps its order from frame to frame (but for removals),
+    // so most renderers are found without a dictionary look-up, and the frame's draw reads
+    // "merged" by position.
+    MeshRenderer?[] seenAt = new MeshRenderer?[256];
+    int[] slotAt = new int[256];
+    bool[] mergedAt = new bool[256];
+    int seenCount;
 
     public StaticBatches(MeshLibrary meshes) => this.meshes = meshes;
 
@@ -54,21 +73,34 @@ public sealed class StaticBatches : IDisposable
     {
         frame++;
         Changed = false;
-        foreach (var r in scene.Meshes)
+        var renderers = scene.Meshes;
+        if (seenAt.Length < renderers.Length)
         {
-            if (!slots.TryGetValue(r, out int slot)) slot = Track(r);
+            int size = Math.Max(renderers.Length, seenAt.Length * 2);
+            Array.Resize(ref seenAt, size);
+            Array.Resize(ref slotAt, size);
+            Array.Resize(ref mergedAt, size);
+        }
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            int slot = i < seenCount && ReferenceEquals(seenAt[i], r) ? slotAt[i] : -1;
+            if (slot < 0 && !slots.TryGetValue(r, out slot)) slot = Track(r);
+            seenAt[i] = r;
+            slotAt[i] = slot;
             ref var t = ref tracked[slot];
             t.lastSeen = frame;
-            var now = RendererSnapshot.Of(r);
-            if (!t.snapshot.Same(now))
+            if (!t.snapshot.Matches(r))
             {
-                t.snapshot = now;
+                t.snapshot = RendererSnapshot.Of(r);
                 t.stillFor = 0;
                 if (t.chunk >= 0) Leave(ref t);
             }
             else if (t.chunk < 0 && t.stillFor < StableFrames) t.stillFor++;
             if (t.chunk < 0 && t.stillFor >= StableFrames && !r.material.isTransparent) Join(ref t);
         }
+        if (renderers.Length < seenCount) Array.Clear(seenAt, renderers.Length, seenCount - renderers.Length);
+        seenCount = renderers.Length;
         for (int i = 0; i < slotCount; i++)
         {
             ref var t = ref tracked[i];
@@ -81,11 +113,12 @@ public sealed class StaticBatches : IDisposable
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            if (chunk.Mesh.Garbage > 4096 && chunk.Mesh.Garbage * 2 > chunk.Mesh.IndexCount) Pack(c);
+            if (ShouldPack(chunk.Mesh.Garbage, chunk.Mesh.IndexCount)) Pack(c);
             if (!chunk.Dirty) continue;
             chunk.Mesh.Upload();
             chunk.Dirty = false;
         }
+        for (int i = 0; i < seenCount; i++) mergedAt[i] = tracked[slotAt[i]].chunk >= 0;
     }
 
     /// Lets go of everything merged (merging was turned off); renderers join again once turned back on.
@@ -95,6 +128,8 @@ public sealed class StaticBatches : IDisposable
         if (slotCount == 0) return;
         slots.Clear();
         freeSlots.Clear();
+        Array.Clear(seenAt, 0, seenCount);
+        seenCount = 0;
         Array.Clear(tracked, 0, slotCount);
         slotCount = 0;
         MergedCount = 0;
@@ -102,8 +137,9 @@ public sealed class StaticBatches : IDisposable
         Changed = true;
     }
 
-    /// Whether a renderer is drawn as part of a merged mesh (and so not on its own).
-    public bool IsMerged(MeshRenderer r) => slots.TryGetValue(r, out int slot) && tracked[slot].chunk >= 0;
+    /// Whether the renderer at <paramref name="index"/> of the scene's list, as of the last
+    /// <see cref="Update"/> (the same frame), is drawn as part of a merged mesh.
+    public bool IsMergedAt(int index) => index < seenCount && mergedAt[index];
 
     public int Count => chunks.Count;
 
@@ -130,11 +166,14 @@ public sealed class StaticBatches : IDisposable
         var r = t.renderer!;
         var style = SurfaceStyle.Of(r.material, r.receiveShadows);
         var group = SurfaceGroup.Of(style, r.castShadows);
-        var shape = meshes.Get(r.mesh, r.size, r.cornerRadius, r.innerRatio, out var scale);
+        var key = MeshLibrary.KeyOf(r.mesh, r.size, r.cornerRadius, r.innerRatio, meshes.Simplified, false, out var scale);
         var world = t.snapshot.world;
         var model = r.center == Vector3.Zero
             ? Matrix4x4.CreateScale(scale) * world
             : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(r.center) * world;
+        // What stands on the floor leaves out its underside, which no camera sees.
+        if (MeshLibrary.StandsOnFloor(model, MeshLibrary.BottomOf(r.mesh, r.size))) key = key with { Grounded = true };
+        var shape = meshes.Get(key);
         Bounds.Of(r.size, model, scale, out var centre, out float radius);
         int cx = (int)MathF.Floor(centre.X / CellSize), cz = (int)MathF.Floor(centre.Z / CellSize);
         int c = FindChunk(group, cx, cz, shape);

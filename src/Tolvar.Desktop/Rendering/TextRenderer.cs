@@ -25,6 +25,25 @@ public sealed unsafe class TextRenderer : IDisposable
     int fontSize;
     LogHub? fontLog;
     readonly GlyphWants wants = new();
+    GlyphAtlas? atlas;
+    Rectangle[] rings = Array.Empty<Rectangle>();
+    float[] ringGrow = Array.Empty<float>();
+
+    /// Outline radii, in pixels of the atlas (its glyphs are <see cref="BaseSize"/> tall), that
+    /// outlined texts are drawn with from ring copies of the glyphs; an outline far from all of
+    /// them is drawn as eight shifted copies instead.
+    public static readonly float[] OutlineRadii = { 3f, 4.5f, 6.5f, 9f };
+
+    /// The opacity of world labels' outlines, which the ring copies are made for; outlines of
+    /// any other opacity (a label fading, or see-through over the player) are drawn as eight copies.
+    public const float OutlineOpacity = 0.8f;
+
+    /// Glyphs from here on (the Chinese characters) get no ring copies: their texts' outlines are
+    /// drawn as eight copies, which keeps the texture and its building small.
+    public const int RingedBelow = 0x2E80;
+
+    /// How far (as a ratio) an outline may be from the nearest ring radius and still use it.
+    public const float RingTolerance = 1.3f;
 
     public float BaseSize { get; private set; }
 
@@ -78,11 +97,53 @@ public sealed unsafe class TextRenderer : IDisposable
         BuildTable();
     }
 
+    /// Pixels of empty border the font library leaves around each packed glyph.
+    const int GlyphPadding = 4;
+
     bool TryLoad(string ext, byte[] data, int size, int[] cps)
     {
-        font = Raylib.LoadFontFromMemory(ext, data, size, cps, cps.Length);
+        GlyphInfo* info;
+        fixed (byte* bytes = data)
+        fixed (int* points = cps)
+            info = Raylib.LoadFontData(bytes, data.Length, size, points, cps.Length, FontType.Default);
+        if (info is null) return false;
+        Rectangle* recs = null;
+        var packed = Raylib.GenImageFontAtlas(info, &recs, cps.Length, size, GlyphPadding, 0);
+        if (packed.Data is null || recs is null || packed.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            if (packed.Data is not null) Raylib.UnloadImage(packed);
+            if (recs is not null) Raylib.MemFree(recs);
+            Raylib.UnloadFontData(info, cps.Length);
+            return false;
+        }
+        var source = new byte[packed.Width * packed.Height * 2];
+        new ReadOnlySpan<byte>(packed.Data, source.Length).CopyTo(source);
+        var rects = new (int x, int y, int width, int height)[cps.Length];
+        for (int i = 0; i < cps.Length; i++)
+            rects[i] = ((int)(recs[i].X - GlyphPadding), (int)(recs[i].Y - GlyphPadding), (int)(recs[i].Width + 2 * GlyphPadding), (int)(recs[i].Height + 2 * GlyphPadding));
+        var ringed = new bool[cps.Length];
+        for (int i = 0; i < cps.Length; i++) ringed[i] = info[i].Value < RingedBelow;
+        var built = GlyphAtlas.Build(source, packed.Width, packed.Height, rects, ringed, OutlineRadii, OutlineOpacity);
+        Raylib.UnloadImage(packed);
+        uint id;
+        fixed (byte* pixels = built.Pixels) id = Rlgl.LoadTexture(pixels, built.Width, built.Height, PixelFormat.UncompressedGrayAlpha, 1);
+        if (id == 0)
+        {
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(info, cps.Length);
+            return false;
+        }
+        font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = cps.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = new Texture2D { Id = id, Width = built.Width, Height = built.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha },
+            Recs = recs,
+            Glyphs = info,
+        };
+        atlas = built;
         FrameCounters.AtlasBuilt();
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
@@ -127,6 +188,39 @@ public sealed unsafe class TextRenderer : IDisposable
             glyphIndex.TryAdd(info.Value, i);
         }
         fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+        BuildRings();
+    }
+
+    void BuildRings()
+    {
+        if (atlas is null || !owned)
+        {
+            rings = Array.Empty<Rectangle>();
+            ringGrow = Array.Empty<float>();
+            return;
+        }
+        int n = glyphs.Length;
+        rings = new Rectangle[atlas.Radii.Length * n];
+        ringGrow = new float[atlas.Radii.Length];
+        for (int r = 0; r < atlas.Radii.Length; r++)
+            for (int g = 0; g < n && g < atlas.Rings[r].Length; g++)
+            {
+                var ring = atlas.Rings[r][g];
+                rings[r * n + g] = new Rectangle(ring.x, ring.y, ring.width, ring.height);
+                if (ring.width > 0) ringGrow[r] = (ring.width - glyphs[g].source.Width) / 2f;
+            }
+    }
+
+    /// The ring copy to draw an outline of <paramref name="outline"/> pixels with at a size, or -1.
+    int RingFor(float outline, float px, byte opacity)
+    {
+        if (atlas is null || rings.Length == 0) return -1;
+        float radius = outline * BaseSize / px;
+        int i = atlas.NearestRadius(radius);
+        if (i < 0) return -1;
+        float ratio = atlas.Radii[i] / radius;
+        if (Math.Abs(opacity - atlas.Opacity * 255f) > 1.5f) return -1;
+        return ratio <= RingTolerance && ratio >= 1f / RingTolerance ? i : -1;
     }
 
     /// The code points of a string, for building the atlas.
@@ -210,6 +304,13 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         if (outline > 0.25f && outlineColor.A > 0)
         {
+            int ring = RingFor(outline, px, outlineColor.A);
+            if (ring >= 0 && HasRings(text, ring))
+            {
+                DrawRing(text, position, px, new RColor(outlineColor.R, outlineColor.G, outlineColor.B, (byte)255), ring);
+                DrawRun(text, position, px, color);
+                return;
+            }
             for (int k = 0; k < 8; k++)
             {
                 float a = k * MathF.PI / 4f;
@@ -232,6 +333,38 @@ public sealed unsafe class TextRenderer : IDisposable
             {
                 var dst = new Rectangle(x + g.offsetX * scale, position.Y + g.offsetY * scale, g.source.Width * scale, g.source.Height * scale);
                 Glyph2D(g.source, dst, color);
+            }
+            x += g.advance * scale + Spacing(px);
+        }
+    }
+
+    bool HasRings(string text, int ring)
+    {
+        int n = glyphs.Length;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp != ' ' && cp != '\t' && rings[ring * n + IndexOf(cp)].Width <= 0f) return false;
+        }
+        return true;
+    }
+
+    void DrawRing(string text, Vector2 position, float px, RColor color, int ring)
+    {
+        float scale = px / BaseSize;
+        float grow = ringGrow[ring];
+        int n = glyphs.Length;
+        float x = position.X;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            int index = IndexOf(cp);
+            ref readonly var g = ref glyphs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                var source = rings[ring * n + index];
+                var dst = new Rectangle(x + (g.offsetX - grow) * scale, position.Y + (g.offsetY - grow) * scale, source.Width * scale, source.Height * scale);
+                Glyph2D(source, dst, color);
             }
             x += g.advance * scale + Spacing(px);
         }

@@ -45,6 +45,14 @@ public sealed class TimeState
 
     public bool inFixedTimeStep => inFixedStep;
 
+    /// <summary>
+    /// How long the previous frame's work took, in seconds, as the window measured it: from the
+    /// start of its update to the end of its buffer swap, without the frame cap's wait. Unlike
+    /// <see cref="unscaledDeltaTime"/>, which a capped frame rate holds at the cap, it shows how
+    /// much room a frame leaves. 0 where nothing measures it (headless runs, tests).
+    /// </summary>
+    public float lastFrameWork { get; set; }
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta)) unscaledDelta = 0f;
