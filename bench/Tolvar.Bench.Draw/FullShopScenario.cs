@@ -84,6 +84,9 @@ public static class FullShopScenario
         var text = game.Text;
         // The autoplayer taps through the loading screen and the shop comes up.
         for (int i = 0; i < 900; i++) game.Step();
+        // The quality tuner measures nothing here: on the manual clock every frame looks fast,
+        // and it would raise the level under the ways that set one.
+        if (Ravolo.GameOps.QualityManager.Instance is { } tuner) tuner.QualityManagerConfig.enabled = false;
         var Step = game.Step;
 
         for (int i = 0; i < warmup; i++) Program.OursFrame(Step, renderer, world, out _);
@@ -115,6 +118,7 @@ public static class FullShopScenario
             ("ours, resolution scale 0.75", () => quality.ResolutionScale = 0.75f, () => quality.ResolutionScale = 1f, new(), new()),
             ("ours, 4-tap shadow filter", () => quality.SoftShadows = false, () => quality.SoftShadows = true, new(), new()),
             ("ours, no shadows", () => quality.Shadows = ShadowQuality.None, () => quality.Shadows = ShadowQuality.Map, new(), new()),
+            ("ours, no far scenery", () => quality.FarScenery = false, () => quality.FarScenery = true, new(), new()),
         };
         // Each quality level as the tuner sets it: its preset and the resolution scale of its table.
         var levels = QualityLevels.Of(world);
@@ -134,7 +138,14 @@ public static class FullShopScenario
             // Multisampling is a window's choice made when it opens, so this benchmark's window draws none.
             levelWays.Add(($"level {QualityPresets.All[l].Name}" + (QualityPresets.All[l].Msaa ? " (no MSAA here)" : ""), () => AtLevel(l), () => AtLevel(high), new(), new()));
         }
-        levelWays.Add(("level Low at full resolution", () => { AtLevel(0); quality.ResolutionScale = 1f; }, () => AtLevel(high), new(), new()));
+        // A software rasteriser draws every level at full size (the stretched copy of a smaller
+        // picture costs it more than it saves); this benchmark's world does not mark the driver.
+        for (int level = 0; level < QualityPresets.All.Length; level++)
+        {
+            int l = level;
+            if (l < scales.Length && scales[l] < 1f)
+                levelWays.Add(($"level {QualityPresets.All[l].Name} at full resolution", () => { AtLevel(l); quality.ResolutionScale = 1f; }, () => AtLevel(high), new(), new()));
+        }
         switches = switches.Concat(levelWays).Where(w => Ways.Length == 0 || Ways.Any(n => w.Name.Contains(n, StringComparison.OrdinalIgnoreCase))).ToArray();
         var bareSamples = new List<Program.Sample>();
         var floorSamples = new List<Program.Sample>();

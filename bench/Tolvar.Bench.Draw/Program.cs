@@ -17,7 +17,9 @@ namespace Tolvar.Bench.Draw;
 /// save and compares merged and unmerged pictures of the same frames; --seconds N, --every N),
 /// --ways a,b (only the full shop's switched ways whose names hold one of these, e.g. "level"),
 /// --quality Low|High|Ultra (the scenes of 300 meshes drawn with that graphics quality level's
-/// switches and its resolution scale; the bare loop replays the recorded calls at full resolution).
+/// switches and its resolution scale; the bare loop replays the recorded calls at full resolution),
+/// --empty-loop (only a window cleared and swapped, paced at 60 fps, for --frames frames; with
+/// --width W --height H, else 1280x720: the bare floor the game's frame is compared with).
 /// </summary>
 public static class Program
 {
@@ -54,7 +56,7 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (qualityLevel >= 0 && Tolvar.Content.QualityPresets.All[qualityLevel].Msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Tolvar draw benchmark");
+        Raylib.InitWindow(Arg(args, "--width", 1280), Arg(args, "--height", 720), "Tolvar draw benchmark");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window could be opened: run under a display (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
@@ -63,6 +65,11 @@ public static class Program
         Raylib.SetTargetFPS(0);
         try
         {
+            if (args.Contains("--empty-loop"))
+            {
+                EmptyLoop.Run(frames);
+                return 0;
+            }
             Console.WriteLine($"GL renderer: {Rlgl.GetVersion()}; {frames} frames x {rounds} rounds after {warmup} of warm-up; 1280x720"
                 + (qualityLevel >= 0 ? $"; quality {Tolvar.Content.QualityPresets.All[qualityLevel].Name}" : ""));
             int compareAt = Array.IndexOf(args, "--compare-pictures");

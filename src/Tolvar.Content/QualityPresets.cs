@@ -2,14 +2,19 @@ namespace Tolvar.Content;
 
 /// <summary>
 /// The game's graphics quality levels, lowest first. The quality tuner moves between the first
-/// two by the measured frame rate; the highest is there for players who fix it in the menu
+/// three by the measured frame rate; the highest is there for players who fix it in the menu
 /// (its multisampling takes effect at the next start). What each costs on a software
-/// rasteriser is measured in bench/README.md.
+/// rasteriser is measured in bench/README.md. The preferences store levels by number; they are
+/// renumbered by name when this list changes (<c>QualityManager.RenumberStoredLevels</c>), so
+/// a new level may go anywhere in it.
 /// </summary>
 public static class QualityPresets
 {
     public static readonly QualityPreset[] All =
     {
+        // Low without the round shadows and without the houses and trees away from the shop:
+        // for machines (a software rasteriser) on which Low does not hold the frame rate.
+        new("Lowest", ShadowQuality.None, 1024, Msaa: false, SimplifiedMeshes: true, SoftShadows: false, SimpleLighting: true, FarScenery: false),
         // No shadow pass at all: soft round shadows under figures, moving things and what stands
         // on the floor; simplified meshes; the simple lighting (per vertex); the 3D view at the
         // tuner's smaller resolution.

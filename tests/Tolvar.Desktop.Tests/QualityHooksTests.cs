@@ -8,7 +8,8 @@ public class QualityHooksTests
     [Theory]
     [InlineData(false, null, false)]
     [InlineData(true, null, true)]
-    [InlineData(false, 2, true)]
+    [InlineData(false, 3, true)]
+    [InlineData(false, 2, false)]
     [InlineData(false, 1, false)]
     [InlineData(false, 0, false)]
     [InlineData(false, 9, false)]
@@ -17,8 +18,22 @@ public class QualityHooksTests
     {
         using var runner = new HeadlessRunner();
         QualityPresets.Install(runner.World);
-        if (fixedLevel is { } level) runner.World.Preferences.SetInt(QualityManager.FIXED_LEVEL_KEY, level);
+        if (fixedLevel is { } level)
+        {
+            runner.World.Preferences.SetInt(QualityManager.FIXED_LEVEL_KEY, level);
+            runner.World.Preferences.SetString(QualityManager.LEVELS_KEY, string.Join(",", QualityLevels.Of(runner.World).Names));
+        }
         Assert.Equal(msaa, QualityHooks.MsaaAtStart(runner.World, asked));
+    }
+
+    [Fact]
+    public void A_fixed_Ultra_stored_before_the_lowest_level_existed_still_multisamples()
+    {
+        using var runner = new HeadlessRunner();
+        QualityPresets.Install(runner.World);
+        runner.World.Preferences.SetInt(QualityManager.FIXED_LEVEL_KEY, 2);
+        Assert.True(QualityHooks.MsaaAtStart(runner.World, false));
+        Assert.Equal(3, runner.World.Preferences.GetInt(QualityManager.FIXED_LEVEL_KEY));
     }
 
     [Theory]
@@ -29,35 +44,54 @@ public class QualityHooksTests
         using var runner = new HeadlessRunner();
         QualityPresets.Install(runner.World);
         var levels = QualityLevels.Of(runner.World);
-        levels.SetLevel(2);
+        levels.SetLevel(3);
         QualityHooks.Apply(runner.World, asked);
         Assert.Equal(shadows, GraphicsQuality.Of(runner.World).Shadows);
-        // Levels set later (by the tuner or the menu) keep the wish; Low draws blobs anyway.
-        levels.SetLevel(1);
+        // Levels set later (by the tuner or the menu) keep the wish; Low draws blobs anyway,
+        // and the lowest level none at all.
+        levels.SetLevel(2);
         Assert.Equal(shadows, GraphicsQuality.Of(runner.World).Shadows);
-        levels.SetLevel(0);
+        levels.SetLevel(1);
         Assert.Equal(ShadowQuality.Blob, GraphicsQuality.Of(runner.World).Shadows);
+        levels.SetLevel(0);
+        Assert.Equal(ShadowQuality.None, GraphicsQuality.Of(runner.World).Shadows);
     }
 
     [Fact]
     public void Each_level_turns_on_something_that_costs_more_than_the_level_below()
     {
         var p = QualityPresets.All;
-        Assert.Equal(new[] { "Low", "High", "Ultra" }, p.Select(x => x.Name));
-        // Low: no shadow pass, no shadow taps, simplified meshes, one sample per pixel.
-        Assert.Equal(ShadowQuality.Blob, p[0].Shadows);
+        Assert.Equal(new[] { "Lowest", "Low", "High", "Ultra" }, p.Select(x => x.Name));
+        // Lowest: no shadows of any kind and no far scenery, otherwise Low.
+        Assert.Equal(ShadowQuality.None, p[0].Shadows);
+        Assert.False(p[0].FarScenery);
         Assert.True(p[0].SimplifiedMeshes);
         Assert.False(p[0].Msaa);
-        // High: the shadow map with the four-tap filter and the full meshes.
-        Assert.Equal(ShadowQuality.Map, p[1].Shadows);
-        Assert.False(p[1].SoftShadows);
-        Assert.False(p[1].SimplifiedMeshes);
+        Assert.False(p[0].SoftShadows);
+        // The simple lighting of Low stays on at the level below it.
+        Assert.True(p[0].SimpleLighting);
+        Assert.True(p[1].SimpleLighting);
+        // Low: no shadow pass, round shadows under what moves, simplified meshes, the far scenery.
+        Assert.Equal(ShadowQuality.Blob, p[1].Shadows);
+        Assert.True(p[1].FarScenery);
+        Assert.True(p[1].SimplifiedMeshes);
         Assert.False(p[1].Msaa);
+        // High: the shadow map with the four-tap filter and the full meshes.
+        Assert.Equal(ShadowQuality.Map, p[2].Shadows);
+        Assert.False(p[2].SoftShadows);
+        Assert.False(p[2].SimplifiedMeshes);
+        Assert.False(p[2].Msaa);
         // Ultra: a larger map, the nine-tap filter and multisampling on top.
-        Assert.True(p[2].ShadowMapSize > p[1].ShadowMapSize);
-        Assert.True(p[2].SoftShadows);
-        Assert.True(p[2].Msaa);
-        // The tuner's two levels are the two a machine can hold without multisampling.
-        Assert.Equal(1, new QualityManagerConfig().maxQualityLevel);
+        Assert.True(p[3].ShadowMapSize > p[2].ShadowMapSize);
+        Assert.True(p[3].SoftShadows);
+        Assert.True(p[3].Msaa);
+        // Every level above the lowest keeps all the scenery.
+        Assert.All(p.Skip(1), x => Assert.True(x.FarScenery));
+        // The tuner's levels are the three a machine can hold without multisampling, and its
+        // tables have an entry for each.
+        var config = new QualityManagerConfig();
+        Assert.Equal(2, config.maxQualityLevel);
+        foreach (var table in new[] { config.targetFPS.Length, config.screenResolutionforQualitySetting.Length, config.memoryRequirementForUpgradeToQualityLevel.Length, config.memoryToInitialQualityLevel.Length })
+            Assert.Equal(config.maxQualityLevel + 1, table);
     }
 }

@@ -8,7 +8,7 @@ namespace Tolvar.Shots;
 /// Renders the fixed set of seeded views (see <see cref="ShotViews"/>) to PNG files in a folder,
 /// through the game's own renderer in a real window, so a change to the looks can be compared
 /// side by side with the pictures from before it.
-///   dotnet run -c Release --project tools/Tolvar.Shots -- OUTDIR [--width W] [--height H] [--views a,b] [--quality Low|High|Ultra]
+///   dotnet run -c Release --project tools/Tolvar.Shots -- OUTDIR [--width W] [--height H] [--views a,b] [--quality Lowest|Low|High|Ultra]
 /// With --quality the views are drawn at that graphics level (its switches and the tuner's
 /// resolution scale for it; multisampling left out, as the window takes it only at its start).
 /// Needs a display (tools/screenshots.sh runs it under xvfb-run when there is none).

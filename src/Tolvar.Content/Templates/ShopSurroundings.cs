@@ -1,3 +1,4 @@
+using Tolvar.Utilities;
 using static Tolvar.Content.Templates.Hierarchy;
 using static Tolvar.Content.Templates.ShopRoom;
 
@@ -6,7 +7,8 @@ namespace Tolvar.Content.Templates;
 /// <summary>
 /// Builds the world around a shop from its table: grass to the horizon and the houses and trees
 /// <see cref="SurroundingsLayout"/> places. All of it is still and plain, so it joins the merged meshes of what stands still; it
-/// has no colliders (the player never gets out there, and customers walk the street only).
+/// has no colliders (the player never gets out there, and customers walk the street only). The
+/// pieces away from the shop are far scenery (<see cref="FarScenery"/>), which the lowest graphics level leaves out.
 /// </summary>
 public static class ShopSurroundings
 {
@@ -20,11 +22,15 @@ public static class ShopSurroundings
         var root = Child(parent, "Surroundings", Vector3.Zero);
         var r = root.transform;
         Grass(r, p);
+        var far = root.AddComponent<FarScenery>();
+        var extent = SurroundingsLayout.Extent(p);
         foreach (var piece in SurroundingsLayout.Of(p))
         {
             var at = new Vector3(piece.X, 0, piece.Z);
-            if (piece.IsTree) Scenery.Tree(r, piece.Name, at, piece.Height / 3.4f);
-            else Scenery.House(r, piece.Name, at, new Vector3(piece.SizeX, piece.Height, piece.SizeZ), piece.Wall, piece.Roof);
+            var go = piece.IsTree
+                ? Scenery.Tree(r, piece.Name, at, piece.Height / 3.4f)
+                : Scenery.House(r, piece.Name, at, new Vector3(piece.SizeX, piece.Height, piece.SizeZ), piece.Wall, piece.Roof);
+            if (SurroundingsLayout.IsFar(piece, extent)) far.pieces.Add(go);
         }
         return root;
     }

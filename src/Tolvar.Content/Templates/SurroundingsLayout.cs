@@ -11,6 +11,10 @@ namespace Tolvar.Content.Templates;
 public static class SurroundingsLayout
 {
     public const float Limit = 31f;
+
+    /// Pieces farther than this from the hall and its areas are far scenery: left out at the
+    /// graphics levels that draw only what stands next to the shop.
+    public const float NearReach = 5f;
     // A tree's crown is 1.8 m across per unit of its size.
     const float Between = 1.5f, TreeSize = 1.1f, TreeFootprint = 1.8f;
 
@@ -26,6 +30,14 @@ public static class SurroundingsLayout
                 default: z1 = Math.Max(z1, p.Z1 + a.Depth); break;
             }
         return (x0, z0, x1, z1);
+    }
+
+    /// Whether a piece's footprint lies more than <see cref="NearReach"/> from the shop's extent.
+    public static bool IsFar(in WorldPiece piece, (float x0, float z0, float x1, float z1) extent)
+    {
+        float dx = Math.Max(0f, Math.Max(extent.x0 - piece.MaxX, piece.MinX - extent.x1));
+        float dz = Math.Max(0f, Math.Max(extent.z0 - piece.MaxZ, piece.MinZ - extent.z1));
+        return dx * dx + dz * dz > NearReach * NearReach;
     }
 
     public static List<WorldPiece> Of(ShopPlan p)

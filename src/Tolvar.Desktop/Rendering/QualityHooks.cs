@@ -15,6 +15,8 @@ public static class QualityHooks
     public static bool MsaaAtStart(World world, bool asked)
     {
         if (asked) return true;
+        // Stored numbers written against an older list of levels are renumbered first.
+        QualityManager.RenumberStoredLevels(world);
         int fixedLevel = world.Preferences.GetInt(QualityManager.FIXED_LEVEL_KEY, -1);
         var presets = QualityLevels.Of(world).Presets;
         return fixedLevel >= 0 && fixedLevel < presets.Count && presets[fixedLevel].Msaa;

@@ -54,6 +54,11 @@ public sealed class GraphicsQuality : IWorldSystem
     /// Objects with a simplified mesh draw it instead of their full one.
     public bool SimplifiedMeshes { get; set; }
 
+    /// Whether the scenery away from where the player plays (houses and trees beyond the ones
+    /// next to the shop) is drawn. Off, the scenery hides it (<c>FarScenery</c> in the game), so
+    /// the renderer never sees it.
+    public bool FarScenery { get; set; } = true;
+
     /// Frames per second the window is capped at (0: uncapped).
     public int TargetFrameRate { get; set; } = 60;
 

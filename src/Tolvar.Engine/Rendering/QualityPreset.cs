@@ -5,7 +5,7 @@ namespace Tolvar.Engine;
 /// in force (<see cref="GraphicsQuality"/>). The render resolution and the frame rate are left
 /// to whoever picks the level.
 /// </summary>
-public sealed record QualityPreset(string Name, ShadowQuality Shadows, int ShadowMapSize, bool Msaa, bool SimplifiedMeshes, bool SoftShadows = true, bool SimpleLighting = false)
+public sealed record QualityPreset(string Name, ShadowQuality Shadows, int ShadowMapSize, bool Msaa, bool SimplifiedMeshes, bool SoftShadows = true, bool SimpleLighting = false, bool FarScenery = true)
 {
     /// Puts the preset's switches into <paramref name="quality"/>.
     public void ApplyTo(GraphicsQuality quality)
@@ -16,5 +16,6 @@ public sealed record QualityPreset(string Name, ShadowQuality Shadows, int Shado
         quality.SimplifiedMeshes = SimplifiedMeshes;
         quality.SoftShadows = SoftShadows;
         quality.SimpleLighting = SimpleLighting;
+        quality.FarScenery = FarScenery;
     }
 }

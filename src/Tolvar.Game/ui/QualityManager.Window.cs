@@ -12,6 +12,7 @@ public sealed partial class QualityManager
         _nbFramesTotalInWindow++;
         if (dt < _minFrameTimeThreshold) _nbFramesOverUpperFPS++;
         else if (dt > _maxFrameTimeThreshold) _nbFramesUnderLowerFPS++;
+        if (dt > _missFrameTimeThreshold) _nbFramesMissingTarget++;
         _nextCheckCountDown -= dt;
         if (_nextCheckCountDown < 0f) EndWindow();
     }
@@ -19,7 +20,7 @@ public sealed partial class QualityManager
     void EndWindow()
     {
         var config = _remoteConfig;
-        int n = _nbFramesTotalInWindow, fast = _nbFramesOverUpperFPS, slow = _nbFramesUnderLowerFPS;
+        int n = _nbFramesTotalInWindow, fast = _nbFramesOverUpperFPS, slow = _nbFramesUnderLowerFPS, missed = _nbFramesMissingTarget;
         if (n <= 0)
         {
             Log.Warning("QualityTuner found 0 frames in the adjustment window.");
@@ -28,7 +29,7 @@ public sealed partial class QualityManager
         int before = QualitySettings.GetQualityLevel();
         float rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60f;
         int memory = SystemInfo.systemMemorySize;
-        var verdict = Judge(config, n, fast, slow, before, memory);
+        var verdict = Judge(config, n, fast, slow, missed, before, memory);
         if (_raiseOnTrial)
         {
             // The first window after a raise is its trial: a level that does not keep most frames
@@ -38,14 +39,13 @@ public sealed partial class QualityManager
             _raiseOnTrial = false;
             if (verdict != WindowVerdict.Raise && verdict != WindowVerdict.RaiseRefused && (float)fast / n <= config.maxFrameRatioOverUpperThreshold && before > config.minQualityLevel)
                 verdict = WindowVerdict.TakeBack;
-            else Preferences.SetInt(QUALITY_LEVEL_KEY, before);
+            else Store(QUALITY_LEVEL_KEY, before);
         }
         if ((verdict == WindowVerdict.Raise) && before >= _ceiling) verdict = WindowVerdict.None;
         switch (verdict)
         {
             case WindowVerdict.TakeBack:
-                _ceiling = before - 1;
-                Preferences.SetInt(CEILING_KEY, _ceiling);
+                SetCeiling(before - 1);
                 Change(-1);
                 Log.Info(string.Format("QualityTuner: {0}frames/{1} over {2}FPS at level {3}: it does not hold the frame rate -> back to level {4}, which the tuner keeps as its highest",
                     fast, n, config.upperFPSThreshold * rate / 60f, before, QualitySettings.GetQualityLevel()));
@@ -65,6 +65,11 @@ public sealed partial class QualityManager
                 if (isDebugEnabled)
                     Log.Info(string.Format("QualityTuner: {0}frames/{1} below {2}FPS (more than {3:F1}%) -> Decreasing quality level to {4}", slow, n, config.lowerFPSThreshold * rate / 60f, config.maxFrameRatioUnderLowerThreshold * 100f, QualitySettings.GetQualityLevel()));
                 break;
+            case WindowVerdict.LowerOnMisses:
+                Change(-1);
+                Log.Info(string.Format("QualityTuner: {0}frames/{1} below {2}FPS (more than {3:F1}%): level {4} misses the target -> Decreasing quality level to {5}",
+                    missed, n, config.missFPSThreshold * rate / 60f, config.maxFrameRatioUnderMissThreshold * 100f, before, QualitySettings.GetQualityLevel()));
+                break;
         }
         if (isDebugEnabled)
         {
@@ -77,12 +82,14 @@ public sealed partial class QualityManager
     }
 
     /// <summary>
-    /// What a window of <paramref name="frames"/> frames, <paramref name="fast"/> of them fast and
-    /// <paramref name="slow"/> slow, does at <paramref name="level"/>. The raise test comes first
-    /// and, once passed, the lower test is not made even when no raise is possible; both tests
-    /// are strict and computed in single precision.
+    /// What a window of <paramref name="frames"/> frames, <paramref name="fast"/> of them fast,
+    /// <paramref name="slow"/> slow and <paramref name="missed"/> slower than the target allows
+    /// (slow ones included), does at <paramref name="level"/>. The raise test comes first and,
+    /// once passed, the lower tests are not made even when no raise is possible; then more than a
+    /// fifth slow lowers, and so does a window that mostly misses the target. All tests are strict
+    /// and computed in single precision.
     /// </summary>
-    public static WindowVerdict Judge(QualityManagerConfig config, int frames, int fast, int slow, int level, int memory)
+    public static WindowVerdict Judge(QualityManagerConfig config, int frames, int fast, int slow, int missed, int level, int memory)
     {
         if (frames <= 0) return WindowVerdict.None;
         if ((float)fast / frames > config.maxFrameRatioOverUpperThreshold)
@@ -91,7 +98,9 @@ public sealed partial class QualityManager
             if (level >= config.maxQualityLevel || level + 1 >= needs.Length) return WindowVerdict.None;
             return memory < needs[level + 1] ? WindowVerdict.RaiseRefused : WindowVerdict.Raise;
         }
-        if ((float)slow / frames > config.maxFrameRatioUnderLowerThreshold && level > config.minQualityLevel) return WindowVerdict.Lower;
+        if (level <= config.minQualityLevel) return WindowVerdict.None;
+        if ((float)slow / frames > config.maxFrameRatioUnderLowerThreshold) return WindowVerdict.Lower;
+        if ((float)missed / frames > config.maxFrameRatioUnderMissThreshold) return WindowVerdict.LowerOnMisses;
         return WindowVerdict.None;
     }
 
@@ -101,7 +110,7 @@ public sealed partial class QualityManager
         else QualitySettings.DecreaseLevel();
         OnQualityChanged?.Invoke();
         // A raise is stored when its trial window has held (above); a lowering at once.
-        if (step < 0) Preferences.SetInt(QUALITY_LEVEL_KEY, QualitySettings.GetQualityLevel());
+        if (step < 0) Store(QUALITY_LEVEL_KEY, QualitySettings.GetQualityLevel());
         _startTime = Time.unscaledTime + _remoteConfig.idleTimeAfterQualityChange;
         Log.Info($"Graphics quality {(step > 0 ? "raised" : "lowered")} to {CurrentLevelName} by the frame rate.");
     }
@@ -129,5 +138,6 @@ public sealed partial class QualityManager
         float rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60f;
         _minFrameTimeThreshold = 1f / (config.upperFPSThreshold * rate / 60f);
         _maxFrameTimeThreshold = 1f / (config.lowerFPSThreshold * rate / 60f);
+        _missFrameTimeThreshold = 1f / (config.missFPSThreshold * rate / 60f);
     }
 }

@@ -20,8 +20,9 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     public const string FIXED_LEVEL_KEY = "Tolvar.QualityTuner.FixedLevel";
 
     /// The highest level the tuner raises to: below a level that, once raised to, did not hold
-    /// the frame rate. Missing: no limit but the tuning's own. Cleared when the player sets the
-    /// quality back to automatic.
+    /// the frame rate in its first window (its trial). Missing: no limit but the tuning's own.
+    /// Kept across starts; cleared when the player sets the quality back to automatic, and
+    /// lifted after <see cref="CeilingRetryStarts"/> starts so the level above is tried once more.
     public const string CEILING_KEY = "Tolvar.QualityTuner.Ceiling";
 
     public bool isDebugEnabled;
@@ -30,6 +31,9 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     float _nextCheckCountDown = -1f;
     float _startTime;
     int _nbFramesUnderLowerFPS, _nbFramesOverUpperFPS, _nbFramesTotalInWindow;
+    // Frames slower than the target allows (the miss threshold), slow frames among them.
+    int _nbFramesMissingTarget;
+    float _missFrameTimeThreshold;
     float _originalScreenWidth, _originalScreenHeight;
     bool automatic = true;
     bool _raiseOnTrial;
@@ -67,6 +71,7 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         slot.created = this;
         DontDestroyOnLoad(gameObject);
         isDebugEnabled |= Tolvar.Settings.GeneralSettings.Instance?.DebugMode == true;
+        RenumberStoredLevels(World);
         _originalScreenWidth = Screen.width;
         _originalScreenHeight = Screen.height;
         _remoteConfig = new QualityManagerConfig();
@@ -89,14 +94,18 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     void StartAutomatic()
     {
         var config = _remoteConfig;
-        _ceiling = Preferences.GetInt(CEILING_KEY, int.MaxValue);
-        if (_ceiling == int.MaxValue && Preferences.HasKey(CEILING_KEY)) Log.Warning($"The preference {CEILING_KEY} does not hold a whole number; the tuner raises without a limit.");
+        _ceiling = StoredCeiling();
         _raiseOnTrial = false;
         SetLevel(StoredLevel() ?? FirstLevel(config));
         int level = QualitySettings.GetQualityLevel();
         if (level > config.maxQualityLevel) QualitySettings.SetQualityLevel(config.maxQualityLevel);
         else if (level < config.minQualityLevel) QualitySettings.SetQualityLevel(config.minQualityLevel);
+        // A level above the one that held when a trial failed starts at that one.
+        if (QualitySettings.GetQualityLevel() > _ceiling && _ceiling >= config.minQualityLevel) QualitySettings.SetQualityLevel(_ceiling);
         ApplyResolutionAndFrameRate();
+        Log.Info(_ceiling < int.MaxValue
+            ? $"Graphics quality tuned automatically, starting at {CurrentLevelName}, at most {NameOf(_ceiling)}."
+            : $"Graphics quality tuned automatically, starting at {CurrentLevelName}.");
     }
 
     void SetLevel(int level)
@@ -154,7 +163,7 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     {
         automatic = false;
         level = Math.Clamp(level, 0, QualitySettings.names.Length - 1);
-        Preferences.SetInt(FIXED_LEVEL_KEY, level);
+        Store(FIXED_LEVEL_KEY, level);
         SetLevel(level);
         ApplyResolutionAndFrameRate();
         Log.Info($"Graphics quality fixed at {CurrentLevelName}.");
@@ -167,10 +176,10 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         Preferences.DeleteKey(FIXED_LEVEL_KEY);
         // The player asks for tuning again: levels that failed before get another trial.
         Preferences.DeleteKey(CEILING_KEY);
+        Preferences.DeleteKey(CEILING_STARTS_KEY);
         StartAutomatic();
         ResetWindow();
         _startTime = Time.unscaledTime + _remoteConfig.idleTimeAfterQualityChange;
-        Log.Info($"Graphics quality tuned automatically, starting at {CurrentLevelName}.");
     }
 
     void ResetWindow()
@@ -178,6 +187,7 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         _nbFramesTotalInWindow = 0;
         _nbFramesUnderLowerFPS = 0;
         _nbFramesOverUpperFPS = 0;
+        _nbFramesMissingTarget = 0;
         _nextCheckCountDown = _remoteConfig.framerateCheckWindowSeconds;
     }
 }

@@ -3,7 +3,8 @@ namespace Ravolo.GameOps;
 /// <summary>
 /// The quality tuner's tuning. The tuner always builds a fresh record, so the defaults set here
 /// are the tuning in force. Frame-rate thresholds are given for a 60 fps target and scale with
-/// the target in force.
+/// the target in force. The tables have one entry per level the tuner moves between: Lowest,
+/// Low and High (Ultra is the player's choice only).
 /// </summary>
 public sealed class QualityManagerConfig
 {
@@ -15,14 +16,23 @@ public sealed class QualityManagerConfig
     public float lowerFPSThreshold = 25f;
     public float maxFrameRatioUnderLowerThreshold = 0.2f;
     public float maxFrameRatioOverUpperThreshold = 0.7f;
-    public int maxQualityLevel = 1;
+
+    /// Frames slower than this miss the target: at 60 fps, frames under 55 fps.
+    public float missFPSThreshold = 55f;
+
+    /// A window with a larger share of frames that miss the target lowers the level (a level
+    /// running at 30 to 55 fps, which the slow-frame test alone would keep).
+    public float maxFrameRatioUnderMissThreshold = 0.5f;
+
+    public int maxQualityLevel = 2;
     public int minQualityLevel = 0;
-    public int[] memoryToInitialQualityLevel = { 1500, 3500 };
-    public int[] memoryRequirementForUpgradeToQualityLevel = { 0, 3500 };
-    public float[] screenResolutionforQualitySetting = { 0.85f, 1f };
+    // The lowest level is never a first guess: it is reached by the frame rate.
+    public int[] memoryToInitialQualityLevel = { 0, 0, 3500 };
+    public int[] memoryRequirementForUpgradeToQualityLevel = { 0, 0, 3500 };
+    public float[] screenResolutionforQualitySetting = { 0.85f, 0.85f, 1f };
     public bool switchMeshes;
     public bool switchDuringPlay;
-    public int qualityLevelToSimplify = 1;
+    public int qualityLevelToSimplify = 2;
     public bool adjustFrameRate = true;
-    public int[] targetFPS = { 60, 60 };
+    public int[] targetFPS = { 60, 60, 60 };
 }

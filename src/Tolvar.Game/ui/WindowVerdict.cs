@@ -8,6 +8,8 @@ public enum WindowVerdict
     /// Fast enough to raise, but the machine lacks the memory the next level needs.
     RaiseRefused,
     Lower,
+    /// Not a fifth slow, but most frames slower than the target allows (30 to 55 fps at 60).
+    LowerOnMisses,
     /// The window after a raise did not hold the frame rate: the raise is taken back.
     TakeBack,
 }

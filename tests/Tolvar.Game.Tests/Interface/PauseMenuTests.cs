@@ -329,13 +329,13 @@ public class PauseMenuTests
         new GameObject("QualityManager").AddComponent<QualityManager>();
         var menu = PauseMenu.Instance!;
         var seen = new List<string>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
             menu.Refresh();
             seen.Add(menu.qualityText!.text);
             menu.CycleQuality();
         }
-        Assert.Equal(new[] { "Graphics: Auto (High)", "Graphics: Low", "Graphics: High", "Graphics: Ultra (AA on restart)", "Graphics: Auto (High)" }, seen);
+        Assert.Equal(new[] { "Graphics: Auto (High)", "Graphics: Lowest", "Graphics: Low", "Graphics: High", "Graphics: Ultra (AA on restart)", "Graphics: Auto (High)" }, seen);
     }
 }
 

@@ -99,7 +99,7 @@ public class VisualHelpersTests
             var tuner = new GameObject("QualityManager").AddComponent<QualityManager>();
             tuner.QualityManagerConfig.switchMeshes = switchMeshes;
             tuner.QualityManagerConfig.switchDuringPlay = duringPlay;
-            tuner.QualityManagerConfig.qualityLevelToSimplify = 0;
+            tuner.QualityManagerConfig.qualityLevelToSimplify = 1;
             var go = new GameObject("Item");
             var mesh = MeshRenderer.Add(go, MeshKind.RoundedBox, Vector3.One, Color.white);
             var switcher = go.AddComponent<MeshSwitcher>();
@@ -114,7 +114,8 @@ public class VisualHelpersTests
         using var runner = World(memory: 1000);
         var (mesh, _, _) = Switcher(runner, MeshKind.Box, switchMeshes: false, duringPlay: false);
         runner.Step();
-        Assert.Equal(0, QualityLevels.Of(runner.World).Level);
+        // Low (the memory's first level), one the tuning would simplify if switching were on.
+        Assert.Equal(1, QualityLevels.Of(runner.World).Level);
         Assert.Equal(MeshKind.RoundedBox, mesh.mesh);
     }
 
@@ -125,9 +126,9 @@ public class VisualHelpersTests
         var (mesh, _, tuner) = Switcher(runner, MeshKind.Box, switchMeshes: true, duringPlay: true);
         runner.Step();
         Assert.Equal(MeshKind.Box, mesh.mesh);
-        using (runner.World.Enter()) tuner.SetFixedLevel(1);
+        using (runner.World.Enter()) tuner.SetFixedLevel(2);
         Assert.Equal(MeshKind.RoundedBox, mesh.mesh);
-        using (runner.World.Enter()) tuner.SetFixedLevel(0);
+        using (runner.World.Enter()) tuner.SetFixedLevel(1);
         Assert.Equal(MeshKind.Box, mesh.mesh);
     }
 
