@@ -13,6 +13,12 @@ public sealed partial class QualityManager
         if (dt < _minFrameTimeThreshold) _nbFramesOverUpperFPS++;
         else if (dt > _maxFrameTimeThreshold) _nbFramesUnderLowerFPS++;
         if (dt > _missFrameTimeThreshold) _nbFramesMissingTarget++;
+        float work = time.lastFrameWork;
+        if (work > 0f)
+        {
+            _nbFramesMeasured++;
+            if (work <= _roomFrameWork) _nbFramesWithRoom++;
+        }
         _nextCheckCountDown -= dt;
         if (_nextCheckCountDown < 0f) EndWindow();
     }
@@ -29,7 +35,7 @@ public sealed partial class QualityManager
         int before = QualitySettings.GetQualityLevel();
         float rate = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60f;
         int memory = SystemInfo.systemMemorySize;
-        var verdict = Judge(config, n, fast, slow, missed, before, memory);
+        var verdict = Judge(config, n, fast, slow, missed, before, memory, _nbFramesMeasured, _nbFramesWithRoom);
         if (_raiseOnTrial)
         {
             // The first window after a raise is its trial: a level that does not keep most frames
@@ -49,6 +55,11 @@ public sealed partial class QualityManager
                 Change(-1);
                 Log.Info(string.Format("QualityTuner: {0}frames/{1} over {2}FPS at level {3}: it does not hold the frame rate -> back to level {4}, which the tuner keeps as its highest",
                     fast, n, config.upperFPSThreshold * rate / 60f, before, QualitySettings.GetQualityLevel()));
+                break;
+            case WindowVerdict.NoRoom:
+                if (isDebugEnabled)
+                    Log.Info(string.Format("QualityTuner: {0}frames/{1} over {2}FPS, but only {3} of {4} frames worked under {5:F1} ms -> staying at level {6}",
+                        fast, n, config.upperFPSThreshold * rate / 60f, _nbFramesWithRoom, _nbFramesMeasured, _roomFrameWork * 1000f, before));
                 break;
             case WindowVerdict.RaiseRefused:
                 if (isDebugEnabled)
@@ -87,15 +98,19 @@ public sealed partial class QualityManager
     /// (slow ones included), does at <paramref name="level"/>. The raise test comes first and,
     /// once passed, the lower tests are not made even when no raise is possible; then more than a
     /// fifth slow lowers, and so does a window that mostly misses the target. All tests are strict
-    /// and computed in single precision.
+    /// and computed in single precision. Where <paramref name="measured"/> frames had their work
+    /// measured, a raise also needs more than the same share of them among <paramref name="roomy"/>,
+    /// those that worked at most <see cref="QualityManagerConfig.maxWorkShareForRaise"/> of the frame time.
     /// </summary>
-    public static WindowVerdict Judge(QualityManagerConfig config, int frames, int fast, int slow, int missed, int level, int memory)
+    public static WindowVerdict Judge(QualityManagerConfig config, int frames, int fast, int slow, int missed, int level, int memory,
+        int measured = 0, int roomy = 0)
     {
         if (frames <= 0) return WindowVerdict.None;
         if ((float)fast / frames > config.maxFrameRatioOverUpperThreshold)
         {
             var needs = config.memoryRequirementForUpgradeToQualityLevel;
             if (level >= config.maxQualityLevel || level + 1 >= needs.Length) return WindowVerdict.None;
+            if (measured > 0 && !((float)roomy / measured > config.maxFrameRatioOverUpperThreshold)) return WindowVerdict.NoRoom;
             return memory < needs[level + 1] ? WindowVerdict.RaiseRefused : WindowVerdict.Raise;
         }
         if (level <= config.minQualityLevel) return WindowVerdict.None;
@@ -139,5 +154,6 @@ public sealed partial class QualityManager
         _minFrameTimeThreshold = 1f / (config.upperFPSThreshold * rate / 60f);
         _maxFrameTimeThreshold = 1f / (config.lowerFPSThreshold * rate / 60f);
         _missFrameTimeThreshold = 1f / (config.missFPSThreshold * rate / 60f);
+        _roomFrameWork = config.maxWorkShareForRaise / rate;
     }
 }

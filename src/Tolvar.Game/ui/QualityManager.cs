@@ -33,6 +33,9 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     int _nbFramesUnderLowerFPS, _nbFramesOverUpperFPS, _nbFramesTotalInWindow;
     // Frames slower than the target allows (the miss threshold), slow frames among them.
     int _nbFramesMissingTarget;
+    // Frames whose work the window measured, and those of them that left room for a raise.
+    int _nbFramesMeasured, _nbFramesWithRoom;
+    float _roomFrameWork;
     float _missFrameTimeThreshold;
     float _originalScreenWidth, _originalScreenHeight;
     bool automatic = true;
@@ -140,14 +143,16 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         return -1;
     }
 
-    /// The level of a first run: from the memory, but the lowest on a software rasteriser, whose
-    /// processor draws every pixel (the tuner raises it when the frames show room for more).
+    /// The level of a first run: from the memory, but Low (the level above the lowest) on a
+    /// software rasteriser, whose processor draws every pixel: the tuner lowers it to the lowest
+    /// when its frames miss the target, and raises it only when they show room for more.
     int FirstLevel(QualityManagerConfig config)
     {
         if (!GraphicsQuality.Of(World).SoftwareRenderer)
             return InitialLevelFromMemory(config.memoryToInitialQualityLevel, SystemInfo.systemMemorySize);
-        Log.Info("The graphics are drawn in software: the quality starts at its lowest level.");
-        return config.minQualityLevel;
+        int level = Math.Min(config.minQualityLevel + 1, config.maxQualityLevel);
+        Log.Info($"The graphics are drawn in software: the quality starts at {NameOf(level)}.");
+        return level;
     }
 
     /// The highest level whose memory bound the machine exceeds; the first bound is never compared.
@@ -188,6 +193,8 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         _nbFramesUnderLowerFPS = 0;
         _nbFramesOverUpperFPS = 0;
         _nbFramesMissingTarget = 0;
+        _nbFramesMeasured = 0;
+        _nbFramesWithRoom = 0;
         _nextCheckCountDown = _remoteConfig.framerateCheckWindowSeconds;
     }
 }

@@ -24,6 +24,17 @@ public sealed class QualityManagerConfig
     /// running at 30 to 55 fps, which the slow-frame test alone would keep).
     public float maxFrameRatioUnderMissThreshold = 0.5f;
 
+    /// <summary>
+    /// Where the window measures each frame's work (its update, drawing and swap, without the
+    /// frame cap's wait), a raise also needs room: more than
+    /// <see cref="maxFrameRatioOverUpperThreshold"/> of the measured frames must have worked at
+    /// most this share of the target's frame time. A capped frame rate shows 60 fps whether a
+    /// frame worked 3 ms or 15, so without this a level next to the limit would be raised to one
+    /// that costs about twice as much (as on a processor-drawn picture) and taken back after its
+    /// trial, a stutter of a whole window.
+    /// </summary>
+    public float maxWorkShareForRaise = 0.5f;
+
     public int maxQualityLevel = 2;
     public int minQualityLevel = 0;
     // The lowest level is never a first guess: it is reached by the frame rate.

@@ -132,6 +132,26 @@ public class QualityTunerTests
     }
 
     [Fact]
+    public void Capped_fast_frames_whose_measured_work_leaves_no_room_do_not_raise_and_roomy_ones_do()
+    {
+        // At the cap every frame counts as fast; the window's measured work tells them apart.
+        using (var busy = new Tuner(4000, storedLevel: Low))
+        {
+            busy.Runner.World.Time.lastFrameWork = 0.012f;
+            busy.PastStartDelay();
+            for (int i = 0; i < 4; i++) busy.Window(Fast * 0.9f);
+            Assert.Equal(Low, busy.Level);
+            Assert.Equal(0, busy.Changes);
+            Assert.Contains(busy.Runner.Log.Lines, l => l.Text.Contains("worked under 8.3 ms -> staying at level 1"));
+        }
+        using var roomy = new Tuner(4000, storedLevel: Low);
+        roomy.Runner.World.Time.lastFrameWork = 0.005f;
+        roomy.PastStartDelay();
+        roomy.Window(Fast * 0.9f);
+        Assert.Equal(High, roomy.Level);
+    }
+
+    [Fact]
     public void Without_the_memory_for_the_next_level_the_raise_is_refused_and_logged()
     {
         using var t = new Tuner(3000);
@@ -157,6 +177,14 @@ public class QualityTunerTests
     public void A_window_raises_on_mostly_fast_frames_lowers_on_a_fifth_slow_or_mostly_missed_and_skips_the_lower_tests_once_the_raise_test_passed(
         int frames, int fast, int slow, int missed, int level, int memory, WindowVerdict verdict) =>
         Assert.Equal(verdict, QualityManager.Judge(new QualityManagerConfig(), frames, fast, slow, missed, level, memory));
+
+    [Theory]
+    [InlineData(0, 0, WindowVerdict.Raise)]        // nothing measured: the frame rate alone decides
+    [InlineData(180, 127, WindowVerdict.Raise)]
+    [InlineData(180, 126, WindowVerdict.NoRoom)]
+    [InlineData(180, 0, WindowVerdict.NoRoom)]
+    public void A_raise_by_the_frame_rate_also_needs_most_measured_frames_to_leave_room(int measured, int roomy, WindowVerdict verdict) =>
+        Assert.Equal(verdict, QualityManager.Judge(new QualityManagerConfig(), 180, 180, 0, 0, Low, 4000, measured, roomy));
 
     [Fact]
     public void Slow_frames_in_the_window_lower_the_level_by_one_with_its_preset_resolution_and_stored_value()
@@ -283,29 +311,34 @@ public class QualityTunerTests
     }
 
     [Theory]
-    [InlineData(true, null, Lowest)]
+    [InlineData(true, null, Low)]
     [InlineData(false, null, High)]
-    [InlineData(true, Low, Low)]
-    public void On_a_software_rasteriser_a_first_run_starts_at_the_lowest_level_and_a_stored_level_still_wins(bool software, int? stored, int level)
+    [InlineData(true, Lowest, Lowest)]
+    public void On_a_software_rasteriser_a_first_run_starts_at_Low_and_a_stored_level_still_wins(bool software, int? stored, int level)
     {
         using var t = new Tuner(8000, storedLevel: stored, prepare: w => GraphicsQuality.Of(w).SoftwareRenderer = software);
         Assert.Equal(level, t.Level);
     }
 
     [Fact]
-    public void Where_only_the_lowest_level_holds_the_frame_rate_the_tuner_tries_Low_once_and_settles_on_the_lowest()
+    public void Where_only_the_lowest_level_holds_the_frame_rate_the_tuner_lowers_to_it_and_settles_there()
     {
         using var t = new Tuner(8000, prepare: w => GraphicsQuality.Of(w).SoftwareRenderer = true);
+        Assert.Equal(Low, t.Level);
+        // Low runs at 40 fps: a window of it lowers to the lowest level.
         t.PastStartDelay();
+        t.Window(Medium);
+        Assert.Equal(Lowest, t.Level);
+        // Fast again at the lowest: Low gets one trial, fails it, and the lowest becomes the ceiling.
+        t.Frames(3f, Fast * 0.9f);
         t.Window(Fast * 0.9f);
         Assert.Equal(Low, t.Level);
-        // Low runs at 40 fps: its trial fails and the lowest level is the ceiling.
         t.Frames(3f, Medium);
         t.Window(Medium);
         Assert.Equal(Lowest, t.Level);
         for (int i = 0; i < 5; i++) t.Window(Fast * 0.9f);
         Assert.Equal(Lowest, t.Level);
-        Assert.Equal(2, t.Changes);
+        Assert.Equal(3, t.Changes);
         using var next = new Tuner(8000, prepare: w =>
         {
             GraphicsQuality.Of(w).SoftwareRenderer = true;
