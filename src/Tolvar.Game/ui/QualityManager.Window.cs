@@ -18,6 +18,7 @@ public sealed partial class QualityManager
         {
             _nbFramesMeasured++;
             if (work <= _roomFrameWork) _nbFramesWithRoom++;
+            if (work > _budgetFrameWork) _nbFramesOverBudget++;
         }
         _nextCheckCountDown -= dt;
         if (_nextCheckCountDown < 0f) EndWindow();
@@ -42,9 +43,18 @@ public sealed partial class QualityManager
             // at the target is taken back, and the tuner does not try it again.
             // A raised level is stored once it has held (so a run that ends during the trial
             // starts the next one at the level that held, not at one that was never proven).
+            // Where the frames' work is measured, the trial also needs nearly every frame to fit
+            // its frame time: a level whose frames run over it now and then stutters at a capped
+            // rate that still counts as fast.
             _raiseOnTrial = false;
-            if (verdict != WindowVerdict.Raise && verdict != WindowVerdict.RaiseRefused && (float)fast / n <= config.maxFrameRatioOverUpperThreshold && before > config.minQualityLevel)
+            bool slowRate = verdict != WindowVerdict.Raise && verdict != WindowVerdict.RaiseRefused && (float)fast / n <= config.maxFrameRatioOverUpperThreshold;
+            bool overBudget = TrialRunsOver(config, _nbFramesMeasured, _nbFramesOverBudget);
+            if ((slowRate || overBudget) && before > config.minQualityLevel)
+            {
                 verdict = WindowVerdict.TakeBack;
+                if (overBudget && !slowRate)
+                    Log.Info(string.Format("QualityTuner: {0} of {1} frames at level {2} worked longer than {3:F1} ms, the frame time", _nbFramesOverBudget, _nbFramesMeasured, before, 1000f / rate));
+            }
             else Store(QUALITY_LEVEL_KEY, before);
         }
         if ((verdict == WindowVerdict.Raise) && before >= _ceiling) verdict = WindowVerdict.None;
@@ -99,8 +109,9 @@ public sealed partial class QualityManager
     /// once passed, the lower tests are not made even when no raise is possible; then more than a
     /// fifth slow lowers, and so does a window that mostly misses the target. All tests are strict
     /// and computed in single precision. Where <paramref name="measured"/> frames had their work
-    /// measured, a raise also needs more than the same share of them among <paramref name="roomy"/>,
-    /// those that worked at most <see cref="QualityManagerConfig.maxWorkShareForRaise"/> of the frame time.
+    /// measured, a raise also needs more than <see cref="QualityManagerConfig.minFrameRatioWithRoomForRaise"/>
+    /// of them among <paramref name="roomy"/>, those that worked at most
+    /// <see cref="QualityManagerConfig.maxWorkShareForRaise"/> of the frame time.
     /// </summary>
     public static WindowVerdict Judge(QualityManagerConfig config, int frames, int fast, int slow, int missed, int level, int memory,
         int measured = 0, int roomy = 0)
@@ -110,7 +121,7 @@ public sealed partial class QualityManager
         {
             var needs = config.memoryRequirementForUpgradeToQualityLevel;
             if (level >= config.maxQualityLevel || level + 1 >= needs.Length) return WindowVerdict.None;
-            if (measured > 0 && !((float)roomy / measured > config.maxFrameRatioOverUpperThreshold)) return WindowVerdict.NoRoom;
+            if (measured > 0 && !((float)roomy / measured > config.minFrameRatioWithRoomForRaise)) return WindowVerdict.NoRoom;
             return memory < needs[level + 1] ? WindowVerdict.RaiseRefused : WindowVerdict.Raise;
         }
         if (level <= config.minQualityLevel) return WindowVerdict.None;
@@ -118,6 +129,12 @@ public sealed partial class QualityManager
         if ((float)missed / frames > config.maxFrameRatioUnderMissThreshold) return WindowVerdict.LowerOnMisses;
         return WindowVerdict.None;
     }
+
+    /// Whether a raise's trial window, of <paramref name="measured"/> frames with their work measured,
+    /// had more than <see cref="QualityManagerConfig.maxFrameRatioOverBudgetInTrial"/> of them
+    /// (<paramref name="overBudget"/>) working longer than the frame time.
+    public static bool TrialRunsOver(QualityManagerConfig config, int measured, int overBudget) =>
+        measured > 0 && (float)overBudget / measured > config.maxFrameRatioOverBudgetInTrial;
 
     void Change(int step)
     {
@@ -155,5 +172,6 @@ public sealed partial class QualityManager
         _maxFrameTimeThreshold = 1f / (config.lowerFPSThreshold * rate / 60f);
         _missFrameTimeThreshold = 1f / (config.missFPSThreshold * rate / 60f);
         _roomFrameWork = config.maxWorkShareForRaise / rate;
+        _budgetFrameWork = 1f / rate;
     }
 }

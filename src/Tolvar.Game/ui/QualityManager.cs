@@ -34,8 +34,8 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
     // Frames slower than the target allows (the miss threshold), slow frames among them.
     int _nbFramesMissingTarget;
     // Frames whose work the window measured, and those of them that left room for a raise.
-    int _nbFramesMeasured, _nbFramesWithRoom;
-    float _roomFrameWork;
+    int _nbFramesMeasured, _nbFramesWithRoom, _nbFramesOverBudget;
+    float _roomFrameWork, _budgetFrameWork;
     float _missFrameTimeThreshold;
     float _originalScreenWidth, _originalScreenHeight;
     bool automatic = true;
@@ -195,6 +195,7 @@ public sealed partial class QualityManager : SingletonMB<QualityManager>
         _nbFramesMissingTarget = 0;
         _nbFramesMeasured = 0;
         _nbFramesWithRoom = 0;
+        _nbFramesOverBudget = 0;
         _nextCheckCountDown = _remoteConfig.framerateCheckWindowSeconds;
     }
 }

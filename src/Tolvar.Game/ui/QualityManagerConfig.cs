@@ -26,14 +26,21 @@ public sealed class QualityManagerConfig
 
     /// <summary>
     /// Where the window measures each frame's work (its update, drawing and swap, without the
-    /// frame cap's wait), a raise also needs room: more than
-    /// <see cref="maxFrameRatioOverUpperThreshold"/> of the measured frames must have worked at
-    /// most this share of the target's frame time. A capped frame rate shows 60 fps whether a
-    /// frame worked 3 ms or 15, so without this a level next to the limit would be raised to one
-    /// that costs about twice as much (as on a processor-drawn picture) and taken back after its
-    /// trial, a stutter of a whole window.
+    /// frame cap's wait), a raise also needs room: more than <see cref="minFrameRatioWithRoomForRaise"/>
+    /// of the measured frames must have worked at most this share of the target's frame time. A
+    /// capped frame rate shows 60 fps whether a frame worked 3 ms or 15, and the level above may
+    /// cost about twice as much (as on a processor-drawn picture): for its frames to fit their time
+    /// nearly always, nearly every frame must leave more than half of it. Without this, a level
+    /// next to the limit is raised to one that stutters through its trial window and is taken back.
     /// </summary>
-    public float maxWorkShareForRaise = 0.5f;
+    public float maxWorkShareForRaise = 0.45f;
+
+    public float minFrameRatioWithRoomForRaise = 0.95f;
+
+    /// Where the frames' work is measured, a raise's trial window also fails when more than this
+    /// share of its frames worked longer than the frame time (each such frame misses the screen's
+    /// refresh: a visible stutter, though the capped rate still counts as fast).
+    public float maxFrameRatioOverBudgetInTrial = 0.01f;
 
     public int maxQualityLevel = 2;
     public int minQualityLevel = 0;

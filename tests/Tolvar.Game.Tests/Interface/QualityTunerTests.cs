@@ -137,12 +137,12 @@ public class QualityTunerTests
         // At the cap every frame counts as fast; the window's measured work tells them apart.
         using (var busy = new Tuner(4000, storedLevel: Low))
         {
-            busy.Runner.World.Time.lastFrameWork = 0.012f;
+            busy.Runner.World.Time.lastFrameWork = 0.008f;
             busy.PastStartDelay();
             for (int i = 0; i < 4; i++) busy.Window(Fast * 0.9f);
             Assert.Equal(Low, busy.Level);
             Assert.Equal(0, busy.Changes);
-            Assert.Contains(busy.Runner.Log.Lines, l => l.Text.Contains("worked under 8.3 ms -> staying at level 1"));
+            Assert.Contains(busy.Runner.Log.Lines, l => l.Text.Contains("worked under 7.5 ms -> staying at level 1"));
         }
         using var roomy = new Tuner(4000, storedLevel: Low);
         roomy.Runner.World.Time.lastFrameWork = 0.005f;
@@ -150,6 +150,31 @@ public class QualityTunerTests
         roomy.Window(Fast * 0.9f);
         Assert.Equal(High, roomy.Level);
     }
+
+    [Theory]
+    [InlineData(0.012f, High)]   // every frame fits its 16.7 ms: the raise holds
+    [InlineData(0.018f, Low)]    // the capped rate still counts as fast, but every frame runs over
+    public void A_raise_whose_trial_frames_work_longer_than_the_frame_time_is_taken_back(float trialWork, int settled)
+    {
+        using var t = new Tuner(4000, storedLevel: Low);
+        t.Runner.World.Time.lastFrameWork = 0.005f;
+        t.PastStartDelay();
+        t.Window(Fast * 0.9f);
+        Assert.Equal(High, t.Level);
+        t.Runner.World.Time.lastFrameWork = trialWork;
+        t.Frames(3f, Fast * 0.9f);
+        t.Window(Fast * 0.9f);
+        Assert.Equal(settled, t.Level);
+        Assert.Equal(settled, t.Runner.World.Preferences.GetInt(QualityManager.QUALITY_LEVEL_KEY));
+        Assert.Equal(settled == Low, t.Runner.World.Preferences.HasKey(QualityManager.CEILING_KEY));
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(180, 1, false)]
+    [InlineData(180, 2, true)]
+    public void A_trial_runs_over_when_more_than_one_frame_in_a_hundred_works_longer_than_the_frame_time(int measured, int over, bool runsOver) =>
+        Assert.Equal(runsOver, QualityManager.TrialRunsOver(new QualityManagerConfig(), measured, over));
 
     [Fact]
     public void Without_the_memory_for_the_next_level_the_raise_is_refused_and_logged()
@@ -180,8 +205,8 @@ public class QualityTunerTests
 
     [Theory]
     [InlineData(0, 0, WindowVerdict.Raise)]        // nothing measured: the frame rate alone decides
-    [InlineData(180, 127, WindowVerdict.Raise)]
-    [InlineData(180, 126, WindowVerdict.NoRoom)]
+    [InlineData(180, 172, WindowVerdict.Raise)]
+    [InlineData(180, 171, WindowVerdict.NoRoom)]
     [InlineData(180, 0, WindowVerdict.NoRoom)]
     public void A_raise_by_the_frame_rate_also_needs_most_measured_frames_to_leave_room(int measured, int roomy, WindowVerdict verdict) =>
         Assert.Equal(verdict, QualityManager.Judge(new QualityManagerConfig(), 180, 180, 0, 0, Low, 4000, measured, roomy));
