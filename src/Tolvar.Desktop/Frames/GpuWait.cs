@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tolvar.Desktop;
 
 /// <summary>
@@ -18,12 +16,7 @@ public static unsafe class GpuWait
         if (!looked)
         {
             looked = true;
-            foreach (var name in GraphicsDriver.LibraryNames())
-                if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFinish", out var export))
-                {
-                    finish = (delegate* unmanaged<void>)export;
-                    break;
-                }
+            finish = (delegate* unmanaged<void>)GraphicsDriver.Export(GraphicsDriver.LibraryNames(), "glFinish");
         }
         if (finish != null) finish();
     }
